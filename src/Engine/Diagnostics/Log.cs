@@ -1,0 +1,86 @@
+namespace IronWake.Engine.Diagnostics;
+
+/// <summary>
+/// The engine log: every line goes to standard error, to the log file when one is open,
+/// and into <see cref="Lines"/> for the rest of the run, so tests can read what was logged.
+/// </summary>
+public static class Log
+{
+    private static readonly List<LogLine> lines = [];
+    private static readonly Lock gate = new();
+    private static StreamWriter? file;
+
+    /// <summary>The lines logged since the start of the run (or the last <see cref="Clear"/>).</summary>
+    public static IReadOnlyList<LogLine> Lines
+    {
+        get { lock (gate) { return lines.ToArray(); } }
+    }
+
+    /// <summary>Whether lines are echoed to standard error; tests turn it off to keep their output quiet.</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>Logs a plain informational line.</summary>
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Logs a warning: something unexpected that was recovered from.</summary>
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Logs an error: an operation that failed.</summary>
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Whether a line with exactly this text and level was logged.</summary>
+    public static bool Contains(LogLevel level, string message)
+    {
+        lock (gate) { return lines.Exists(l => l.Level == level && l.Message == message); }
+    }
+
+    /// <summary>Forgets the lines kept in memory (the file keeps them).</summary>
+    public static void Clear()
+    {
+        lock (gate) { lines.Clear(); }
+    }
+
+    /// <summary>Starts appending lines to a log file; a file that cannot be opened leaves logging to the console.</summary>
+    public static void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var writer = new StreamWriter(path, append: false) { AutoFlush = true };
+            lock (gate)
+            {
+                file?.Dispose();
+                file = writer;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warning($"Log file {path} could not be opened: {e.Message}");
+        }
+    }
+
+    /// <summary>Closes the log file, if one is open.</summary>
+    public static void CloseFile()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        var line = new LogLine(level, message);
+        string text = level == LogLevel.Info ? message : $"{level}: {message}";
+        lock (gate)
+        {
+            lines.Add(line);
+            file?.WriteLine(text);
+        }
+        if (EchoToConsole)
+        {
+            Console.Error.WriteLine(text);
+        }
+    }
+}
