@@ -1,0 +1,10 @@
+namespace IronWake.Engine.Objects;
+
+/// <summary>The frame a translation or rotation is given in.</summary>
+public enum Space
+{
+    /// <summary>The object's own axes.</summary>
+    Self,
+    /// <summary>The world's axes.</summary>
+    World,
+}

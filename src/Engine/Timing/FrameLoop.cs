@@ -1,0 +1,50 @@
+using IronWake.Engine.Mathematics;
+using IronWake.Engine.Objects;
+using IronWake.Engine.Physics;
+using IronWake.Engine.Scenes;
+using IronWake.Engine.Storage;
+
+namespace IronWake.Engine.Timing;
+
+/// <summary>
+/// One frame of the engine: time, starts, physics steps, frame calls, routines and delayed calls (<see cref="Simulate"/>),
+/// then, after drawing, destructions, a pending scene load and the preference write (<see cref="EndFrame"/>).
+/// </summary>
+internal static class FrameLoop
+{
+    public static void Simulate(float realDelta)
+    {
+        GameTime.BeginFrame(realDelta);
+        Lifecycle.RunPendingStarts();
+        PhysicsSystem.Advance(GameTime.FrameDelta);
+        Lifecycle.RunFrame();
+        Routines.Advance();
+        DelayedCalls.Advance();
+    }
+
+    public static void EndFrame()
+    {
+        Destruction.RunDue();
+        SceneManager.EndOfFrame();
+        PreferenceStore.Flush();
+    }
+
+    /// <summary>Destroys every object and returns every engine system to its starting state.</summary>
+    public static void Reset(int seed)
+    {
+        foreach (var root in SceneRegistry.Roots.ToArray())
+        {
+            Destruction.DestroyNow(root);
+        }
+        SceneRegistry.Reset();
+        Lifecycle.Reset();
+        Destruction.Reset();
+        Routines.Reset();
+        DelayedCalls.Reset();
+        SceneManager.Reset();
+        PhysicsSystem.Reset();
+        GameTime.Reset();
+        Layers.Reset();
+        GameRandom.Seed(seed);
+    }
+}
