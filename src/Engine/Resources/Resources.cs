@@ -1,0 +1,282 @@
+using System.Collections;
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using IronWake.Engine.Diagnostics;
+
+namespace IronWake.Engine.Resources;
+
+/// <summary>
+/// Assets by plain name: objects registered by content code (templates, clips, fonts) and files of the
+/// content folder (<c>&lt;name&gt;.json</c> configuration assets, <c>&lt;name&gt;.xml</c> and <c>&lt;name&gt;.txt</c> text assets).
+/// A name holding a path separator or <c>..</c>, or an empty name, finds nothing. Main thread only.
+/// </summary>
+public static class Resources
+{
+    private static readonly string[] extensions = [".json", ".xml", ".txt"];
+    private static readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    private static readonly JsonSerializerOptions jsonOptions = CreateJsonOptions();
+    private static Dictionary<string, string>? files;
+    private static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>
+    /// The folder searched, with its subfolders, for asset files; by default <c>content</c> beside the program.
+    /// Setting it forgets the assets loaded from the previous folder. The folder is listed once, on the first look-up of a file.
+    /// </summary>
+    public static string ContentRoot
+    {
+        get => contentRoot;
+        set
+        {
+            contentRoot = Path.GetFullPath(value);
+            loaded.Clear();
+            files = null;
+        }
+    }
+
+    /// <summary>The name of the JSON asset being read, for the warnings of its references.</summary>
+    internal static string LoadingName { get; private set; } = "";
+
+    /// <summary>
+    /// The asset called <paramref name="name"/> if it is a <typeparamref name="T"/>, else null (missing, another type,
+    /// or not a plain name), without a log line. A registered object comes first; then a file of the content folder:
+    /// a <c>.json</c> file is read into a <typeparamref name="T"/> the first time it is asked for, and that object is
+    /// kept and returned by every later call (asked for as another type, it gives null); a JSON file that does not parse
+    /// logs an error with its line and column and gives null. <c>.xml</c> and <c>.txt</c> files load as <see cref="TextAsset"/>.
+    /// </summary>
+    public static T? Load<T>(string name)
+        where T : class
+    {
+        if (!IsPlainName(name))
+        {
+            return null;
+        }
+        if (registered.TryGetValue(name, out object? asset) || loaded.TryGetValue(name, out asset))
+        {
+            return asset as T;
+        }
+        if (FindFile(name) is not string path)
+        {
+            return null;
+        }
+        asset = Read<T>(name, path);
+        if (asset is not null)
+        {
+            loaded[name] = asset;
+        }
+        return asset as T;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="asset"/> findable as <paramref name="name"/>, in place of any file or earlier object of that name;
+    /// an <see cref="Asset"/> takes the name as its <see cref="Asset.Name"/>.
+    /// </summary>
+    /// <exception cref="ArgumentException">The name is not a plain name.</exception>
+    public static void Register(string name, object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        if (!IsPlainName(name))
+        {
+            throw new ArgumentException($"\"{name}\" is not a plain asset name", nameof(name));
+        }
+        if (asset is Asset named)
+        {
+            named.Name = name;
+        }
+        registered[name] = asset;
+    }
+
+    /// <summary>Forgets every registered and loaded asset, and the listing of the content folder.</summary>
+    public static void Clear()
+    {
+        registered.Clear();
+        loaded.Clear();
+        files = null;
+    }
+
+    private static bool IsPlainName(string name) =>
+        !string.IsNullOrEmpty(name) && name.IndexOfAny(['/', '\\', '\0']) < 0 && !name.Contains("..", StringComparison.Ordinal);
+
+    private static string? FindFile(string name)
+    {
+        files ??= ListFiles();
+        return files.GetValueOrDefault(name);
+    }
+
+    private static Dictionary<string, string> ListFiles()
+    {
+        var found = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!Directory.Exists(contentRoot))
+        {
+            return found;
+        }
+        var paths = Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories)
+            .Where(p => extensions.Contains(Path.GetExtension(p), StringComparer.OrdinalIgnoreCase))
+            .Order(StringComparer.Ordinal);
+        foreach (string path in paths)
+        {
+            string name = Path.GetFileNameWithoutExtension(path);
+            if (!found.TryAdd(name, path))
+            {
+                Log.Warning($"Asset \"{name}\" exists twice: {found[name]} is used, {path} is not");
+            }
+        }
+        return found;
+    }
+
+    private static object? Read<T>(string name, string path)
+        where T : class
+    {
+        if (!Path.GetExtension(path).Equals(".json", StringComparison.OrdinalIgnoreCase))
+        {
+            return ReadText(name, path);
+        }
+        // A configuration asset is read into the class asked for, so it must be one that can be made.
+        if (typeof(T) == typeof(object) || typeof(T).IsAbstract || typeof(T).IsInterface)
+        {
+            return null;
+        }
+        if (!loading.Add(name))
+        {
+            Log.Warning($"Asset {name} refers to itself through its references; the inner reference is left empty");
+            return null;
+        }
+        string outerName = LoadingName;
+        LoadingName = name;
+        try
+        {
+            return ReadJson<T>(name, path);
+        }
+        finally
+        {
+            LoadingName = outerName;
+            loading.Remove(name);
+        }
+    }
+
+    private static TextAsset? ReadText(string name, string path)
+    {
+        try
+        {
+            return new TextAsset(File.ReadAllText(path)) { Name = name };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Asset file {path} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private static T? ReadJson<T>(string name, string path)
+        where T : class
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Asset file {path} could not be read: {e.Message}");
+            return null;
+        }
+        ReadOnlySpan<byte> json = bytes;
+        if (json.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+        try
+        {
+            T? asset = JsonSerializer.Deserialize<T>(json, jsonOptions);
+            if (asset is Asset named)
+            {
+                named.Name = name;
+            }
+            return asset;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Asset file {path} does not parse: {Describe(e, json)}");
+            return null;
+        }
+        catch (NotSupportedException e)
+        {
+            Log.Error($"Asset file {path} cannot be read into {typeof(T).Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>"line L, column C: reason (at $.path)", counted from 1, the column in characters.</summary>
+    private static string Describe(JsonException e, ReadOnlySpan<byte> json)
+    {
+        // The serializer's own message ends with its zero-based position; keep only the reason.
+        string reason = e.Message;
+        int tail = reason.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (tail < 0)
+        {
+            tail = reason.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        }
+        if (tail >= 0)
+        {
+            reason = reason[..tail];
+        }
+        string at = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" (at {e.Path})";
+        if (e.LineNumber is not long line || e.BytePositionInLine is not long bytesInLine)
+        {
+            return reason + at;
+        }
+        int lineStart = 0;
+        for (long l = 0; l < line; l++)
+        {
+            int next = json[lineStart..].IndexOf((byte)'\n');
+            if (next < 0)
+            {
+                break;
+            }
+            lineStart += next + 1;
+        }
+        int length = (int)Math.Min(bytesInLine, json.Length - lineStart);
+        int column = Encoding.UTF8.GetCharCount(json.Slice(lineStart, length)) + 1;
+        return $"line {line + 1}, column {column}: {reason}{at}";
+    }
+
+    private static JsonSerializerOptions CreateJsonOptions() => new()
+    {
+        IncludeFields = true,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        // A misspelt field in authored data should fail loudly, not be ignored.
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ReadReferencesByName } },
+    };
+
+    private static void ReadReferencesByName(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+        foreach (JsonPropertyInfo property in info.Properties)
+        {
+            if (property.CustomConverter is null && MayReferToAsset(property.PropertyType))
+            {
+                property.CustomConverter = (JsonConverter)Activator.CreateInstance(
+                    typeof(AssetReferenceConverter<>).MakeGenericType(property.PropertyType))!;
+            }
+        }
+    }
+
+    // Any class that is not a string, a collection or a delegate may be given as an asset's name;
+    // a JSON object in its place is read as a plain record.
+    private static bool MayReferToAsset(Type type) =>
+        type.IsClass
+        && type != typeof(string)
+        && type != typeof(object)
+        && !typeof(IEnumerable).IsAssignableFrom(type)
+        && !typeof(Delegate).IsAssignableFrom(type)
+        && type.GetCustomAttribute<JsonConverterAttribute>() is null;
+}
