@@ -48,6 +48,13 @@ public static class Resources
     /// kept and returned by every later call (asked for as another type, it gives null); a JSON file that does not parse
     /// logs an error with its line and column and gives null. <c>.xml</c> and <c>.txt</c> files load as <see cref="TextAsset"/>.
     /// </summary>
+    /// <remarks>
+    /// JSON assets fill public fields and properties by their exact names; comments and trailing commas are allowed, and a
+    /// member the class does not have is an error. A member of a class type (not a string or a collection) given as a string
+    /// is another asset's name, resolved with <see cref="Load{T}"/> of the member's type (a component type names the
+    /// template holding it); a name that finds nothing leaves the member empty, with a warning. Given as an object, it is
+    /// read as a plain record.
+    /// </remarks>
     public static T? Load<T>(string name)
         where T : class
     {
