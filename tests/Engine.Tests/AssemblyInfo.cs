@@ -1,2 +1,2 @@
-// Log, the preference store and the resources are process-wide: tests that use them must not overlap.
+// The engine, the log, the preference store and the resources are process-wide: tests take turns with them.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronWake.Engine.Mathematics;
 using IronWake.Engine.Scenes;
 
 namespace IronWake.Engine.Objects;
@@ -108,7 +109,7 @@ public sealed class Transform : Component
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = LookRotation(value, Vector3.UnitY);
+        set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
     }
 
     /// <summary>The world direction of the object's +Y axis.</summary>
@@ -158,28 +159,8 @@ public sealed class Transform : Component
         var direction = target - Position;
         if (direction.LengthSquared() > 1e-12f)
         {
-            Rotation = LookRotation(direction, worldUp ?? Vector3.UnitY);
+            Rotation = Rotations.LookRotation(direction, worldUp ?? Vector3.UnitY);
         }
-    }
-
-    /// <summary>The rotation that maps +Z to <paramref name="forward"/> and +Y as close to <paramref name="up"/> as it can.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var z = Vector3.Normalize(forward);
-        var x = Vector3.Cross(up, z);
-        if (x.LengthSquared() < 1e-10f)
-        {
-            // Looking straight along the up hint: any sideways axis will do.
-            x = Vector3.Cross(MathF.Abs(z.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX, z);
-        }
-        x = Vector3.Normalize(x);
-        var y = Vector3.Cross(z, x);
-        var basis = new Matrix4x4(
-            x.X, x.Y, x.Z, 0,
-            y.X, y.Y, y.Z, 0,
-            z.X, z.Y, z.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
     /// <summary>A local point to world space.</summary>
