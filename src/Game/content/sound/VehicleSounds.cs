@@ -1,0 +1,166 @@
+namespace IronWake.Game.Content.Sound;
+
+/// <summary>The car: its engine, its tyres, and what happens when it hits things.</summary>
+internal static class VehicleSounds
+{
+    /// <summary>
+    /// Idle hum of a four-cylinder engine, two seconds that loop: 84 exhaust pulses of uneven strength over a
+    /// mechanical rumble. The source's pitch raises it into revs.
+    /// </summary>
+    public static float[] Engine()
+    {
+        var random = new SoundRandom(201);
+        const int cycle = 1050;
+        const int cycles = 84;
+        var samples = new float[cycle * cycles];
+        float[] cylinders = [1f, 0.82f, 0.94f, 0.76f];
+        var pulses = new float[4][];
+        for (int c = 0; c < 4; c++)
+        {
+            pulses[c] = ExhaustPulse(random, 0.9f + 0.12f * c);
+        }
+        for (int n = 0; n < cycles; n++)
+        {
+            int at = n * cycle + (int)(random.Signed() * 12f);
+            float strength = cylinders[n % 4] * random.Range(0.88f, 1.05f);
+            Pcm.AddWrapped(samples, pulses[n % 4], at, strength);
+        }
+        // Valve clatter and intake breath, pulsing with the firing.
+        var clatter = new StateVariableFilter(1800f, 1.2f);
+        var mechanical = new float[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float firing = (float)(i % cycle) / cycle;
+            mechanical[i] = random.Signed() * (0.25f + 0.75f * MathF.Exp(-firing * 6f));
+        }
+        Pcm.FilterLooped(mechanical, clatter.BandPass);
+        const float whineHz = 42f * 12f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / Pcm.Rate;
+            samples[i] += 0.08f * mechanical[i] + 0.025f * SineTable.Sin(whineHz * t) + 0.25f * SineTable.Sin(21f * t);
+            samples[i] = MathF.Tanh(samples[i] * 1.6f);
+        }
+        var muffler = new StateVariableFilter(2600f, 0.6f);
+        Pcm.FilterLooped(samples, muffler.LowPass);
+        var blocker = new OnePole(25f);
+        Pcm.FilterLooped(samples, blocker.HighPass, 1f);
+        return Pcm.Normalize(samples, 0.85f);
+    }
+
+    /// <summary>A tyre squealing across tarmac: a wavering rubber tone over scrubbing grit, looping every 1.5 seconds.</summary>
+    public static float[] Skid()
+    {
+        var random = new SoundRandom(202);
+        int length = Pcm.Samples(1.5f);
+        var wobble = new SmoothNoise(random, 9f, length);
+        var chatter = new SmoothNoise(random, 40f, length);
+        var second = new SmoothNoise(random, 6f, length);
+        var main = new float[length];
+        var other = new float[length];
+        for (int i = 0; i < length; i++)
+        {
+            float t = i / Pcm.Rate;
+            main[i] = 1040f + 35f * SineTable.Sin(6f * t) + 55f * wobble.At(i);
+            other[i] = 1530f + 70f * second.At(i);
+        }
+        var mainPhase = Pcm.LoopPhases(main);
+        var otherPhase = Pcm.LoopPhases(other);
+        var samples = new float[length];
+        for (int i = 0; i < length; i++)
+        {
+            float p = mainPhase[i];
+            float tone = SineTable.Sin(p) + 0.35f * SineTable.Sin(2f * p) + 0.12f * SineTable.Sin(3f * p);
+            float level = 0.75f + 0.25f * chatter.At(i);
+            samples[i] = tone * level + 0.35f * SineTable.Sin(otherPhase[i]) * (0.6f + 0.4f * second.At(i + 20000)) + 0.45f * random.Signed();
+        }
+        var grit = new StateVariableFilter(3500f, 0.5f);
+        Pcm.FilterLooped(samples, grit.LowPass);
+        var body = new OnePole(300f);
+        Pcm.FilterLooped(samples, body.HighPass);
+        return Pcm.Normalize(Pcm.Saturate(samples, 1.2f), 0.8f);
+    }
+
+    public static float[] MetalImpact(int variant)
+    {
+        var random = new SoundRandom(210u + (uint)variant);
+        float[] samples;
+        switch (variant)
+        {
+            case 1:
+                // A bright clang of a thin panel.
+                samples = new float[Pcm.Samples(1.2f)];
+                Pcm.Add(samples, Impacts.Metal(random, 1.2f, 230f, Impacts.PlateModes, 0.32f, 0.65f), 0, 1f);
+                Pcm.Add(samples, Impacts.Thud(random, 0.3f, 130f, 60f, 0.07f, 0.6f), 0, 0.7f);
+                break;
+            case 2:
+                // A heavy dent: dull ring, a body blow, crumpling sheet.
+                samples = new float[Pcm.Samples(0.9f)];
+                Pcm.Add(samples, Impacts.Metal(random, 0.9f, 140f, Impacts.PlateModes, 0.17f, 0.3f), 0, 0.9f);
+                Pcm.Add(samples, Impacts.Thud(random, 0.45f, 95f, 45f, 0.11f, 1f), 0, 1f);
+                Pcm.Add(samples, Impacts.Crackle(random, 0.18f, 40, 900f, 4000f), Pcm.Samples(0.005f), 0.5f);
+                break;
+            default:
+                // Clank-clank-clank: a loose part bouncing.
+                samples = new float[Pcm.Samples(0.8f)];
+                float[] starts = [0f, 0.075f, 0.17f];
+                float[] pitches = [380f, 300f, 455f];
+                for (int h = 0; h < 3; h++)
+                {
+                    Pcm.Add(samples, Impacts.Metal(random, 0.55f, pitches[h], Impacts.BarModes, 0.11f, 0.55f), Pcm.Samples(starts[h]), 1f - 0.25f * h);
+                }
+                Pcm.Add(samples, Impacts.Thud(random, 0.2f, 150f, 80f, 0.04f, 0.5f), 0, 0.5f);
+                break;
+        }
+        return Pcm.Normalize(Pcm.FadeEdges(Pcm.Saturate(samples, 1.4f), 0.001f, 0.08f), 0.95f);
+    }
+
+    /// <summary>A heavy crash: a deep blow, tearing and crumpling metal, breaking glass and parts rattling down.</summary>
+    public static float[] Crash()
+    {
+        var random = new SoundRandom(220);
+        var samples = new float[Pcm.Samples(2.6f)];
+        Pcm.Add(samples, Impacts.Thud(random, 1f, 75f, 30f, 0.3f, 1.2f), 0, 1f);
+        Pcm.Add(samples, Impacts.Noise(random, 0.8f, 90f, 7000f, 0.001f, 0.13f), 0, 0.7f);
+        float[] hits = [0f, 0.03f, 0.085f, 0.2f];
+        foreach (float at in hits)
+        {
+            var ring = Impacts.Metal(random, 1.2f, random.Range(100f, 280f), Impacts.PlateModes, random.Range(0.2f, 0.45f), random.Range(0.2f, 0.6f));
+            Pcm.Add(samples, ring, Pcm.Samples(at), random.Range(0.5f, 0.9f));
+        }
+        Pcm.Add(samples, Impacts.Crackle(random, 0.7f, 140, 700f, 5000f), Pcm.Samples(0.01f), 0.55f);
+        float[] shardModes = [1f, 1.62f, 2.37f];
+        for (int g = 0; g < 34; g++)
+        {
+            float at = 0.04f + 1.1f * random.NextFloat() * random.NextFloat();
+            var shard = Impacts.Metal(random, 0.12f, random.Range(2600f, 6200f), shardModes, 0.035f, 1f);
+            Pcm.Add(samples, shard, Pcm.Samples(at), random.Range(0.08f, 0.3f));
+        }
+        for (int d = 0; d < 14; d++)
+        {
+            float at = 0.35f + 1.7f * random.NextFloat() * random.NextFloat();
+            float level = random.Range(0.1f, 0.35f) * (1.2f - at / 2.1f);
+            var part = random.NextFloat() < 0.5f
+                ? Impacts.Metal(random, 0.4f, random.Range(300f, 900f), Impacts.BarModes, 0.08f, 0.5f)
+                : Impacts.Thud(random, 0.25f, random.Range(120f, 200f), 70f, 0.05f, 1f);
+            Pcm.Add(samples, part, Pcm.Samples(at), level);
+        }
+        return Pcm.Normalize(Pcm.FadeEdges(Pcm.Saturate(samples, 2f), 0.001f, 0.3f), 0.97f);
+    }
+
+    // One combustion: a low exhaust thump and a resonance of the pipe, over a puff of noise.
+    private static float[] ExhaustPulse(SoundRandom random, float pipe)
+    {
+        var samples = new float[Pcm.Samples(0.09f)];
+        var puff = new StateVariableFilter(1100f);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / Pcm.Rate;
+            float thump = SineTable.Sin(92f * pipe * t) * Pcm.Envelope(t, 0.0008f, 0.012f);
+            float ring = 0.5f * SineTable.Sin(265f * pipe * t) * Pcm.Envelope(t, 0.0005f, 0.006f);
+            float noise = 0.6f * puff.LowPass(random.Signed()) * Pcm.Envelope(t, 0.0004f, 0.004f);
+            samples[i] = thump + ring + noise;
+        }
+        return samples;
+    }
+}
