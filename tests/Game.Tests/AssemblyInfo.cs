@@ -1,0 +1,4 @@
+using Xunit;
+
+// Engine state is process-wide: tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
