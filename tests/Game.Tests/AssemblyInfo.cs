@@ -1,4 +1,2 @@
-using Xunit;
-
-// Engine state is process-wide: tests run one at a time.
+// Engine state is process-wide: tests take turns with it.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
