@@ -1,3 +1,4 @@
+using IronWake.Engine.Physics;
 using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Objects;
@@ -32,6 +33,29 @@ public abstract class Behaviour : Component
 
     /// <summary>Once each frame while live and started, after the frame's physics steps.</summary>
     protected virtual void OnFrame()
+    {
+    }
+
+    /// <summary>
+    /// After the physics step in which one of this object's colliders (or a collider of the rigid body on this object)
+    /// starts touching another collider; once per pair of colliders until they part. Not called for triggers.
+    /// </summary>
+    protected virtual void OnCollision(Collision collision)
+    {
+    }
+
+    /// <summary>After the physics step in which another collider starts overlapping a trigger, on both sides of the pair.</summary>
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>After every later physics step while the other collider still overlaps the trigger, on both sides.</summary>
+    protected virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>After the physics step in which the other collider stops overlapping the trigger, or leaves the world (deactivated or destroyed).</summary>
+    protected virtual void OnTriggerExit(Collider other)
     {
     }
 
@@ -96,4 +120,12 @@ public abstract class Behaviour : Component
     internal void RunPhysicsStep() => OnPhysicsStep();
 
     internal void RunFrame() => OnFrame();
+
+    internal void RunCollision(Collision collision) => OnCollision(collision);
+
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void RunTriggerStay(Collider other) => OnTriggerStay(other);
+
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
 }
