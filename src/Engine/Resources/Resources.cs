@@ -10,12 +10,13 @@ namespace IronWake.Engine.Resources;
 
 /// <summary>
 /// Assets by plain name: objects registered by content code (templates, clips, fonts) and files of the
-/// content folder (<c>&lt;name&gt;.json</c> configuration assets, <c>&lt;name&gt;.xml</c> and <c>&lt;name&gt;.txt</c> text assets).
+/// content folder (<c>&lt;name&gt;.json</c> configuration assets, <c>&lt;name&gt;.xml</c> and <c>&lt;name&gt;.txt</c> text assets,
+/// <c>&lt;name&gt;.ttf</c> fonts).
 /// A name holding a path separator or <c>..</c>, or an empty name, finds nothing. Main thread only.
 /// </summary>
 public static class Resources
 {
-    private static readonly string[] extensions = [".json", ".xml", ".txt"];
+    private static readonly string[] extensions = [".json", ".xml", ".txt", ".ttf"];
     private static readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
     private static readonly HashSet<string> loading = new(StringComparer.Ordinal);
@@ -138,6 +139,10 @@ public static class Resources
     private static object? Read<T>(string name, string path)
         where T : class
     {
+        if (Path.GetExtension(path).Equals(".ttf", StringComparison.OrdinalIgnoreCase))
+        {
+            return UI.Font.Read(name, path);
+        }
         if (!Path.GetExtension(path).Equals(".json", StringComparison.OrdinalIgnoreCase))
         {
             return ReadText(name, path);

@@ -1,0 +1,37 @@
+using IronWake.Engine.Objects;
+
+namespace IronWake.Engine.UI;
+
+/// <summary>
+/// The root of an interface: the elements (objects with a <see cref="UiRect"/>) below it are laid out, drawn and
+/// receive the pointer while the canvas is enabled and active in the hierarchy. Drawn after the 3D view each frame:
+/// world-space canvases first (farthest first), then screen canvases by <see cref="SortOrder"/>.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private CanvasMode mode = CanvasMode.Screen;
+    private int sortOrder;
+    private float unitsPerMetre = 100;
+
+    /// <summary>Screen or world space; screen at first.</summary>
+    public CanvasMode Mode { get => mode; set => mode = value; }
+
+    /// <summary>Screen canvases with a higher order are drawn over, and take the pointer before, lower ones; 0 at first.</summary>
+    public int SortOrder { get => sortOrder; set => sortOrder = value; }
+
+    /// <summary>
+    /// World space only: how many reference units make one metre (100 at first), so a canvas whose rectangle is
+    /// 100×12 units is 1 m wide and 12 cm tall at the canvas object's position, before its transform's scale.
+    /// </summary>
+    public float UnitsPerMetre
+    {
+        get => unitsPerMetre;
+        set => unitsPerMetre = Math.Max(value, 0.001f);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnActivate() => UiSystem.Add(this);
+
+    /// <inheritdoc/>
+    protected override void OnDeactivate() => UiSystem.Remove(this);
+}

@@ -1,0 +1,42 @@
+using IronWake.Engine.Resources;
+
+namespace IronWake.Engine.UI;
+
+/// <summary>
+/// A text label: its <see cref="Content"/> drawn in its rectangle with a font, size, colour and alignment.
+/// Characters are drawn left to right in the order given: Arabic arrives already in presentation forms and visual order.
+/// "\n" breaks a line; with <see cref="Wrap"/> long lines break between words to fit the width. Never stops the pointer.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string content = "";
+    private Font? font;
+    private float fontSize = 24;
+    private TextAlignment alignment = TextAlignment.UpperLeft;
+    private bool wrap = true;
+    private bool shadow;
+
+    /// <summary>The text shown; empty at first (null is taken as empty).</summary>
+    public string Content { get => content; set => content = value ?? ""; }
+
+    /// <summary>The font; when null (at first) the font "english" is used.</summary>
+    public Font? Font { get => font; set => font = value; }
+
+    /// <summary>The font size (em height) in reference units; 24 at first.</summary>
+    public float FontSize { get => fontSize; set => fontSize = Math.Max(1, value); }
+
+    /// <summary>Where the block of lines sits in the rectangle; upper-left at first.</summary>
+    public TextAlignment Alignment { get => alignment; set => alignment = value; }
+
+    /// <summary>Whether lines longer than the rectangle's width break between words; true at first.</summary>
+    public bool Wrap { get => wrap; set => wrap = value; }
+
+    /// <summary>Whether a soft dark shadow is drawn under the glyphs, for legibility over the 3D view; false at first.</summary>
+    public bool Shadow { get => shadow; set => shadow = value; }
+
+    // A label never takes the pointer from the control it sits on.
+    internal override bool CatchesPointer => false;
+
+    /// <summary>The font used to draw: <see cref="Font"/>, else "english"; null when neither is found.</summary>
+    internal Font? EffectiveFont => font ?? Resources.Resources.Load<Font>("english");
+}

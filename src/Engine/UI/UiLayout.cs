@@ -1,0 +1,75 @@
+using System.Drawing;
+using System.Numerics;
+using IronWake.Engine.Objects;
+
+namespace IronWake.Engine.UI;
+
+/// <summary>Resolves element rectangles: anchors and layout groups in reference units, then the canvas's mapping to window pixels.</summary>
+internal static class UiLayout
+{
+    /// <summary>The rectangle of <paramref name="rect"/> in its canvas's reference units (y up).</summary>
+    public static UiBox Resolve(UiRect rect)
+    {
+        if (rect.SceneObject.GetComponent<Canvas>() is Canvas canvas)
+        {
+            return CanvasBox(canvas, rect);
+        }
+        var parent = rect.Transform.Parent;
+        var holder = parent;
+        UiRect? parentRect = null;
+        while (holder is not null && (parentRect = holder.SceneObject.GetComponent<UiRect>()) is null)
+        {
+            holder = holder.Parent;
+        }
+        var parentBox = parentRect is null ? new UiBox(Vector2.Zero, UiSystem.ScreenSize / UiSystem.ScreenScale) : Resolve(parentRect);
+        return Place(rect, parentBox, holder == parent ? parent?.SceneObject.GetComponent<LayoutGroup>() : null);
+    }
+
+    /// <summary>The rectangle of <paramref name="rect"/> inside its parent's <paramref name="parentBox"/>, placed by <paramref name="group"/> when it is enabled.</summary>
+    public static UiBox Place(UiRect rect, UiBox parentBox, LayoutGroup? group)
+    {
+        if (group is { Enabled: true })
+        {
+            return group.Place(rect, parentBox);
+        }
+        var low = parentBox.PointAt(rect.AnchorMin);
+        var high = parentBox.PointAt(rect.AnchorMax);
+        var size = high - low + rect.SizeDelta;
+        var pivotAt = low + ((high - low) * rect.Pivot) + rect.AnchoredPosition;
+        return new UiBox(pivotAt - (size * rect.Pivot), size);
+    }
+
+    /// <summary>The whole canvas: the window for a screen canvas, the canvas object's own size around its pivot in world space.</summary>
+    public static UiBox CanvasBox(Canvas canvas, UiRect rect) =>
+        canvas.Mode == CanvasMode.Screen
+            ? new UiBox(Vector2.Zero, UiSystem.ScreenSize / UiSystem.ScreenScale)
+            : new UiBox(-rect.SizeDelta * rect.Pivot, rect.SizeDelta);
+
+    /// <summary><paramref name="box"/> of an element of <paramref name="rect"/>'s canvas, in window pixels (y down).</summary>
+    public static RectangleF ToScreen(UiRect rect, UiBox box)
+    {
+        var canvas = rect.Canvas;
+        if (!TryMap(canvas, out var origin, out float scale))
+        {
+            return RectangleF.Empty;
+        }
+        return new RectangleF(origin.X + (box.Min.X * scale), origin.Y - (box.Max.Y * scale), box.Size.X * scale, box.Size.Y * scale);
+    }
+
+    /// <summary>
+    /// How canvas units map to window pixels: the pixel of the canvas origin and pixels per unit (y flips).
+    /// False when the canvas cannot be seen (a world canvas with no camera in front of it).
+    /// </summary>
+    public static bool TryMap(Canvas? canvas, out Vector2 origin, out float scale)
+    {
+        if (canvas is null || canvas.Mode == CanvasMode.Screen)
+        {
+            scale = UiSystem.ScreenScale;
+            origin = new Vector2(0, UiSystem.ScreenSize.Y);
+            return true;
+        }
+        origin = Vector2.Zero;
+        scale = 0;
+        return false;
+    }
+}
