@@ -1,3 +1,5 @@
+using IronWake.Engine.Audio;
+using IronWake.Engine.Input;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
@@ -7,14 +9,16 @@ using IronWake.Engine.Storage;
 namespace IronWake.Engine.Timing;
 
 /// <summary>
-/// One frame of the engine: time, starts, physics steps, frame calls, routines and delayed calls (<see cref="Simulate"/>),
+/// One frame of the engine: input, time, sound, starts, physics steps, frame calls, routines and delayed calls (<see cref="Simulate"/>),
 /// then, after drawing, destructions, a pending scene load and the preference write (<see cref="EndFrame"/>).
 /// </summary>
 internal static class FrameLoop
 {
     public static void Simulate(float realDelta)
     {
+        InputSystem.Poll(realDelta);
         GameTime.BeginFrame(realDelta);
+        AudioSystem.Advance(GameTime.UnscaledDeltaTime);
         Lifecycle.RunPendingStarts();
         PhysicsSystem.Advance(GameTime.FrameDelta);
         Lifecycle.RunFrame();
@@ -45,6 +49,8 @@ internal static class FrameLoop
         PhysicsSystem.Reset();
         GameTime.Reset();
         Layers.Reset();
+        AudioSystem.Reset();
+        InputSystem.Reset();
         GameRandom.Seed(seed);
     }
 }

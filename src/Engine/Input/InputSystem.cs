@@ -1,0 +1,298 @@
+using System.Numerics;
+using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Timing;
+using Raylib_cs;
+
+namespace IronWake.Engine.Input;
+
+/// <summary>
+/// Reads the keyboard, mouse and first gamepad once a frame (only while a window is open) together with what
+/// <see cref="ScriptedInput"/> injected, and turns them into the frame's keys, edges and named inputs.
+/// A key pressed and released between two frames still counts as down for one frame.
+/// </summary>
+internal static class InputSystem
+{
+    /// <summary>Units per second a key-driven axis moves toward a held direction.</summary>
+    public const float Sensitivity = 3;
+
+    /// <summary>Units per second a key-driven axis falls back to 0 when its keys are released.</summary>
+    public const float Gravity = 3;
+
+    /// <summary>Stick values closer to centre than this count as centred.</summary>
+    public const float DeadZone = 0.2f;
+
+    /// <summary>How far an analog value must go for its named input to count as held.</summary>
+    public const float PressPoint = 0.5f;
+
+    public const int MouseButtonCount = 3;
+
+    private const int KeySlots = 512;
+
+    private static readonly Key[] allKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly bool[] keys = new bool[KeySlots];
+    private static readonly bool[] previousKeys = new bool[KeySlots];
+    private static readonly bool[] keysDown = new bool[KeySlots];
+    private static readonly bool[] scriptedKeys = new bool[KeySlots];
+    private static readonly bool[] scriptedKeyTaps = new bool[KeySlots];
+    private static readonly bool[] tapped = new bool[KeySlots];
+    private static readonly bool[] mouse = new bool[MouseButtonCount];
+    private static readonly bool[] previousMouse = new bool[MouseButtonCount];
+    private static readonly bool[] scriptedMouse = new bool[MouseButtonCount];
+    private static readonly bool[] scriptedMouseTaps = new bool[MouseButtonCount];
+    private static readonly Dictionary<string, VirtualInput> inputs = [];
+    private static readonly HashSet<string> warned = [];
+    private static bool windowOpen;
+    private static bool padConnected;
+    private static Vector2? scriptedMousePosition;
+    private static float scriptedWheel;
+
+    static InputSystem()
+    {
+        foreach (var input in DefaultInputs.Create())
+        {
+            inputs.Add(input.Name, input);
+        }
+    }
+
+    public static Vector2 MousePosition { get; private set; }
+
+    public static float MouseWheel { get; private set; }
+
+    /// <summary>Starts reading the devices; called by the window host once its window is open.</summary>
+    public static void Start()
+    {
+        windowOpen = true;
+        // Escape belongs to the game (pause, back), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>Stops reading the devices; called by the window host before its window closes.</summary>
+    public static void Stop() => windowOpen = false;
+
+    /// <summary>At the top of every frame: takes this frame's key, mouse and pad state and moves the named inputs on.</summary>
+    public static void Poll(float realDelta)
+    {
+        float delta = Math.Clamp(realDelta, 0, GameTime.MaxFrameTime);
+        PollKeys();
+        PollMouse();
+        padConnected = windowOpen && Raylib.IsGamepadAvailable(0);
+        foreach (var input in inputs.Values)
+        {
+            Update(input, delta);
+        }
+    }
+
+    public static void Reset()
+    {
+        Array.Clear(keys);
+        Array.Clear(previousKeys);
+        Array.Clear(keysDown);
+        Array.Clear(mouse);
+        Array.Clear(previousMouse);
+        ClearScripted();
+        foreach (var input in inputs.Values)
+        {
+            input.Reset();
+        }
+        warned.Clear();
+        MousePosition = Vector2.Zero;
+        MouseWheel = 0;
+    }
+
+    public static void ClearScripted()
+    {
+        Array.Clear(scriptedKeys);
+        Array.Clear(scriptedKeyTaps);
+        Array.Clear(scriptedMouse);
+        Array.Clear(scriptedMouseTaps);
+        foreach (var input in inputs.Values)
+        {
+            input.ScriptedHeld = false;
+            input.ScriptedTap = false;
+            input.ScriptedAxis = null;
+        }
+        scriptedMousePosition = null;
+        scriptedWheel = 0;
+    }
+
+    public static bool KeyHeld(Key key) => InRange(key) && keys[(int)key];
+
+    public static bool KeyDown(Key key) => InRange(key) && keysDown[(int)key];
+
+    public static bool KeyUp(Key key) => InRange(key) && previousKeys[(int)key] && !keys[(int)key];
+
+    public static bool MouseHeld(int button) => (uint)button < MouseButtonCount && mouse[button];
+
+    public static bool MouseDown(int button) => (uint)button < MouseButtonCount && mouse[button] && !previousMouse[button];
+
+    public static bool MouseUp(int button) => (uint)button < MouseButtonCount && !mouse[button] && previousMouse[button];
+
+    /// <summary>The named input, or null after one warning per unknown name.</summary>
+    public static VirtualInput? Find(string name)
+    {
+        if (inputs.TryGetValue(name, out var input))
+        {
+            return input;
+        }
+        if (warned.Add(name))
+        {
+            Log.Warning($"Input \"{name}\" is not defined; it reads as released.");
+        }
+        return null;
+    }
+
+    public static void SetScriptedKey(Key key, bool held)
+    {
+        if (!InRange(key))
+        {
+            return;
+        }
+        if (held && !scriptedKeys[(int)key])
+        {
+            scriptedKeyTaps[(int)key] = true;
+        }
+        scriptedKeys[(int)key] = held;
+    }
+
+    public static void SetScriptedMouse(int button, bool held)
+    {
+        if ((uint)button >= MouseButtonCount)
+        {
+            return;
+        }
+        if (held && !scriptedMouse[button])
+        {
+            scriptedMouseTaps[button] = true;
+        }
+        scriptedMouse[button] = held;
+    }
+
+    public static void SetScriptedMousePosition(Vector2 position) => scriptedMousePosition = position;
+
+    public static void AddScriptedWheel(float amount) => scriptedWheel += amount;
+
+    private static bool InRange(Key key) => key > Key.None && (int)key < KeySlots;
+
+    private static void PollKeys()
+    {
+        Array.Copy(keys, previousKeys, KeySlots);
+        Array.Copy(scriptedKeyTaps, tapped, KeySlots);
+        Array.Clear(scriptedKeyTaps);
+        if (windowOpen)
+        {
+            // Presses queued since the last frame, so a tap released before this frame is still seen.
+            for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            {
+                if (code > 0 && code < KeySlots)
+                {
+                    tapped[code] = true;
+                }
+            }
+        }
+        foreach (var key in allKeys)
+        {
+            int i = (int)key;
+            bool raw = scriptedKeys[i] || (windowOpen && Raylib.IsKeyDown((KeyboardKey)i));
+            keys[i] = raw || tapped[i];
+            keysDown[i] = tapped[i] || (keys[i] && !previousKeys[i]);
+        }
+    }
+
+    private static void PollMouse()
+    {
+        Array.Copy(mouse, previousMouse, MouseButtonCount);
+        for (int b = 0; b < MouseButtonCount; b++)
+        {
+            bool raw = scriptedMouse[b] || (windowOpen && Raylib.IsMouseButtonDown((MouseButton)b));
+            mouse[b] = raw || scriptedMouseTaps[b];
+            scriptedMouseTaps[b] = false;
+        }
+        MousePosition = scriptedMousePosition ?? (windowOpen ? Raylib.GetMousePosition() : MousePosition);
+        MouseWheel = scriptedWheel + (windowOpen ? Raylib.GetMouseWheelMove() : 0);
+        scriptedWheel = 0;
+    }
+
+    private static void Update(VirtualInput input, float delta)
+    {
+        bool positive = input.ScriptedHeld || input.ScriptedTap || AnyKey(input.PositiveKeys) || AnyPad(input.PositivePad);
+        bool negative = AnyKey(input.NegativeKeys) || AnyPad(input.NegativePad);
+        input.ScriptedTap = false;
+        float target = (positive ? 1 : 0) - (negative ? 1 : 0);
+        if (!input.Smooth)
+        {
+            input.KeyValue = target;
+        }
+        else if (target != 0)
+        {
+            // Reversing snaps through the centre instead of ramping across it.
+            if (input.KeyValue * target < 0)
+            {
+                input.KeyValue = 0;
+            }
+            input.KeyValue = MoveTowards(input.KeyValue, target, Sensitivity * delta);
+        }
+        else
+        {
+            input.KeyValue = MoveTowards(input.KeyValue, 0, Gravity * delta);
+        }
+        float analog = input.ScriptedAxis ?? Analog(input);
+        input.Value = Math.Clamp(MathF.Abs(analog) > MathF.Abs(input.KeyValue) ? analog : input.KeyValue, -1, 1);
+        input.WasHeld = input.Held;
+        input.Held = positive || negative || MathF.Abs(analog) >= PressPoint;
+    }
+
+    private static float Analog(VirtualInput input)
+    {
+        if (!padConnected)
+        {
+            return 0;
+        }
+        float value = 0;
+        if (input.Stick is { } stick)
+        {
+            float raw = Raylib.GetGamepadAxisMovement(0, stick);
+            value = MathF.Abs(raw) < DeadZone ? 0 : (raw - MathF.Sign(raw) * DeadZone) / (1 - DeadZone);
+            if (input.InvertStick)
+            {
+                value = -value;
+            }
+        }
+        value += Trigger(input.PositiveTrigger) - Trigger(input.NegativeTrigger);
+        return Math.Clamp(value, -1, 1);
+    }
+
+    // Triggers rest at -1 and read 1 fully pulled.
+    private static float Trigger(GamepadAxis? axis) =>
+        axis is { } a ? MathF.Max(0, (Raylib.GetGamepadAxisMovement(0, a) + 1) / 2 - DeadZone / 2) / (1 - DeadZone / 2) : 0;
+
+    private static bool AnyKey(Key[] list)
+    {
+        foreach (var key in list)
+        {
+            if (keys[(int)key])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool AnyPad(GamepadButton[] list)
+    {
+        if (!padConnected)
+        {
+            return false;
+        }
+        foreach (var button in list)
+        {
+            if (Raylib.IsGamepadButtonDown(0, button))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static float MoveTowards(float value, float target, float step) =>
+        value < target ? MathF.Min(value + step, target) : MathF.Max(value - step, target);
+}
