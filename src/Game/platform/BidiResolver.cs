@@ -22,9 +22,11 @@ internal static class BidiResolver
         byte[] levels = new byte[n];
         int[] matchingPdi = MatchIsolates(classes);
         ResolveExplicitLevels(classes, types, levels, matchingPdi);
-        foreach (int[] sequence in IsolatingRunSequences(classes, levels, matchingPdi))
+        // Start and end of each sequence look at the neighbours' embedding levels, not their resolved ones.
+        byte[] embeddingLevels = [.. levels];
+        foreach (int[] sequence in IsolatingRunSequences(classes, embeddingLevels, matchingPdi))
         {
-            ResolveSequence(sequence, codePoints, classes, types, levels);
+            ResolveSequence(sequence, codePoints, classes, types, embeddingLevels, levels);
         }
         for (int i = 0; i < n; i++)
         {
@@ -330,11 +332,12 @@ internal static class BidiResolver
     }
 
     private static void ResolveSequence(
-        int[] sequence, ReadOnlySpan<int> codePoints, ReadOnlySpan<BidiClass> classes, BidiClass[] types, byte[] levels)
+        int[] sequence, ReadOnlySpan<int> codePoints, ReadOnlySpan<BidiClass> classes, BidiClass[] types,
+        byte[] embeddingLevels, byte[] levels)
     {
         int first = sequence[0];
         int last = sequence[^1];
-        byte level = levels[first];
+        byte level = embeddingLevels[first];
         int before = first - 1;
         while (before >= 0 && IsSetAside(classes[before]))
         {
@@ -345,8 +348,8 @@ internal static class BidiResolver
         {
             after++;
         }
-        int levelBefore = before >= 0 ? levels[before] : ParagraphLevel;
-        int levelAfter = after < classes.Length && !IsIsolateInitiator(classes[last]) ? levels[after] : ParagraphLevel;
+        int levelBefore = before >= 0 ? embeddingLevels[before] : ParagraphLevel;
+        int levelAfter = after < classes.Length && !IsIsolateInitiator(classes[last]) ? embeddingLevels[after] : ParagraphLevel;
         BidiClass sos = (Math.Max(level, levelBefore) & 1) == 1 ? BidiClass.R : BidiClass.L;
         BidiClass eos = (Math.Max(level, levelAfter) & 1) == 1 ? BidiClass.R : BidiClass.L;
         BidiClass embedding = (level & 1) == 1 ? BidiClass.R : BidiClass.L;
