@@ -9,7 +9,7 @@ internal sealed class OnePole
     public OnePole(float cutoff) => Tune(cutoff);
 
     public void Tune(float cutoff) =>
-        coefficient = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SynthesizedSound.SampleRate);
+        coefficient = 1f - MathF.Exp(-2f * MathF.PI * cutoff / Pcm.SampleRate);
 
     public float LowPass(float input) => state += coefficient * (input - state);
 

@@ -3,7 +3,10 @@ namespace IronWake.Game.Content.Sound;
 /// <summary>Buffer helpers shared by every sound: mixing, wrapping, fades and level.</summary>
 internal static class Pcm
 {
-    public const float Rate = SynthesizedSound.SampleRate;
+    /// <summary>Samples per second of every sound we make.</summary>
+    public const int SampleRate = 44100;
+
+    public const float Rate = SampleRate;
 
     public static int Samples(float seconds) => (int)MathF.Round(seconds * Rate);
 

@@ -25,7 +25,7 @@ internal sealed class StateVariableFilter
     /// <summary>Sets the cutoff in hertz and the resonance (0.5 flat, higher rings).</summary>
     public void Tune(float cutoff, float q)
     {
-        float g = MathF.Tan(MathF.PI * Math.Clamp(cutoff, 10f, SynthesizedSound.SampleRate * 0.45f) / SynthesizedSound.SampleRate);
+        float g = MathF.Tan(MathF.PI * Math.Clamp(cutoff, 10f, Pcm.SampleRate * 0.45f) / Pcm.SampleRate);
         k = 1f / q;
         a1 = 1f / (1f + g * (g + k));
         a2 = g * a1;

@@ -16,7 +16,7 @@ internal sealed class Track
     /// <param name="bpm">Beats a minute; must divide one minute of samples into whole sixteenths.</param>
     public Track(int bpm, int bars)
     {
-        int perMinute = SynthesizedSound.SampleRate * 60;
+        int perMinute = Pcm.SampleRate * 60;
         if (perMinute % (bpm * 4) != 0)
         {
             throw new ArgumentException("A sixteenth at this tempo is not a whole number of samples.", nameof(bpm));

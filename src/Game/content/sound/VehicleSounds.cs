@@ -148,6 +148,28 @@ internal static class VehicleSounds
         return Pcm.Normalize(Pcm.FadeEdges(Pcm.Saturate(samples, 2f), 0.001f, 0.3f), 0.97f);
     }
 
+    /// <summary>A blip of the throttle: the revs leap from idle to a snarl and fall back.</summary>
+    public static float[] Rev()
+    {
+        var random = new SoundRandom(203);
+        var firing = new Curve(0f, 42f, 0.08f, 60f, 0.38f, 185f, 0.5f, 190f, 1.2f, 60f, 1.5f, 44f);
+        var throttle = new Curve(0f, 0.45f, 0.08f, 1f, 0.5f, 1f, 0.62f, 0.55f, 1.5f, 0.4f);
+        var samples = Firing(random, 1.6f, firing, throttle);
+        return Pcm.Normalize(Pcm.FadeEdges(samples, 0.01f, 0.15f), 0.9f);
+    }
+
+    /// <summary>A gear change: the clutch and the lever clunk, and the revs drop under the new gear.</summary>
+    public static float[] GearShift()
+    {
+        var random = new SoundRandom(204);
+        var firing = new Curve(0f, 160f, 0.06f, 150f, 0.3f, 105f, 0.7f, 100f);
+        var throttle = new Curve(0f, 0.7f, 0.06f, 0.25f, 0.2f, 0.8f, 0.7f, 0.7f);
+        var samples = Firing(random, 0.7f, firing, throttle);
+        Pcm.Add(samples, Impacts.Metal(random, 0.2f, 520f, Impacts.BarModes, 0.03f, 0.4f), Pcm.Samples(0.05f), 0.7f);
+        Pcm.Add(samples, Impacts.Thud(random, 0.2f, 140f, 80f, 0.04f, 0.8f), Pcm.Samples(0.05f), 0.6f);
+        return Pcm.Normalize(Pcm.FadeEdges(samples, 0.01f, 0.12f), 0.9f);
+    }
+
     // One combustion: a low exhaust thump and a resonance of the pipe, over a puff of noise.
     private static float[] ExhaustPulse(SoundRandom random, float pipe)
     {
@@ -160,6 +182,42 @@ internal static class VehicleSounds
             float ring = 0.5f * SineTable.Sin(265f * pipe * t) * Pcm.Envelope(t, 0.0005f, 0.006f);
             float noise = 0.6f * puff.LowPass(random.Signed()) * Pcm.Envelope(t, 0.0004f, 0.004f);
             samples[i] = thump + ring + noise;
+        }
+        return samples;
+    }
+
+    // Exhaust pulses fired at a rate (per second, following the revs) and loudness that change over time,
+    // through the same pipe and muffler as the idle loop.
+    private static float[] Firing(SoundRandom random, float seconds, Curve firingHz, Curve throttle)
+    {
+        var samples = new float[Pcm.Samples(seconds)];
+        var pulses = new float[4][];
+        for (int c = 0; c < 4; c++)
+        {
+            pulses[c] = ExhaustPulse(random, 0.9f + 0.12f * c);
+        }
+        float[] cylinders = [1f, 0.82f, 0.94f, 0.76f];
+        float time = 0f;
+        for (int n = 0; time < seconds; n++)
+        {
+            float strength = cylinders[n % 4] * random.Range(0.88f, 1.05f) * throttle.At(time);
+            Pcm.Add(samples, pulses[n % 4], Pcm.Samples(time), strength);
+            time += 1f / firingHz.At(time);
+        }
+        var intake = new StateVariableFilter(1500f, 1.5f);
+        float whine = 0f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / Pcm.Rate;
+            whine = Waveform.Advance(whine, firingHz.At(t) * 6f / Pcm.Rate);
+            float breath = intake.BandPass(random.Signed()) * throttle.At(t);
+            samples[i] = MathF.Tanh((samples[i] + 0.04f * SineTable.Sin(whine) + 0.12f * breath) * 1.8f);
+        }
+        var muffler = new StateVariableFilter(2800f, 0.6f);
+        var blocker = new OnePole(25f);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = blocker.HighPass(muffler.LowPass(samples[i]));
         }
         return samples;
     }

@@ -1,6 +1,6 @@
 namespace IronWake.Game.Content.Sound;
 
-/// <summary>The weapons bolted to the car: the saw, the nails and the bumper.</summary>
+/// <summary>The weapons bolted to the car: the saw, the nails, the bumper and the wrecking ball.</summary>
 internal static class WeaponSounds
 {
     /// <summary>
@@ -75,5 +75,52 @@ internal static class WeaponSounds
         Pcm.Add(samples, Impacts.Metal(random, 0.45f, 115f, Impacts.PlateModes, 0.09f, 0.1f), 0, 0.35f);
         Pcm.Add(samples, Impacts.Noise(random, 0.15f, 60f, 900f, 0.001f, 0.03f), 0, 0.6f);
         return Pcm.Normalize(Pcm.FadeEdges(Pcm.Saturate(samples, 2f), 0.001f, 0.1f), 0.95f);
+    }
+
+    /// <summary>The wrecking ball swinging on its chain: links clinking and rattling as it swings out and back, with the rush of the ball.</summary>
+    public static float[] ChainSwing()
+    {
+        var random = new SoundRandom(304);
+        const float seconds = 1.3f;
+        var samples = new float[Pcm.Samples(seconds)];
+        for (int c = 0; c < 70; c++)
+        {
+            // The links rattle most at the ends of the swing, where the chain goes slack and snaps taut.
+            float at = random.NextFloat() < 0.5f ? random.Range(0f, 0.35f) : random.Range(0.7f, 1.1f);
+            var link = Impacts.Metal(random, 0.1f, random.Range(1900f, 4200f), Impacts.BarModes, random.Range(0.01f, 0.025f), 0.9f);
+            Pcm.Add(samples, link, Pcm.Samples(at), random.Range(0.15f, 0.6f));
+        }
+        var rush = new float[samples.Length];
+        var band = new StateVariableFilter(400f, 1.2f);
+        for (int i = 0; i < rush.Length; i++)
+        {
+            float x = i / (float)rush.Length;
+            float speed = MathF.Sin(MathF.PI * Math.Min(1f, x / 0.85f));
+            if ((i & 15) == 0)
+            {
+                band.Tune(250f + 900f * speed, 1.2f);
+            }
+            rush[i] = band.BandPass(random.Signed()) * speed * speed;
+        }
+        Pcm.Add(samples, rush, 0, 0.5f);
+        return Pcm.Normalize(Pcm.FadeEdges(samples, 0.002f, 0.1f), 0.85f);
+    }
+
+    /// <summary>The wrecking ball landing: a huge blow, a deep ring of the iron ball, crunching and the chain rattling after.</summary>
+    public static float[] WreckingSmash()
+    {
+        var random = new SoundRandom(305);
+        var samples = new float[Pcm.Samples(1.8f)];
+        Pcm.Add(samples, Impacts.Thud(random, 1.2f, 75f, 30f, 0.25f, 1.2f), 0, 1f);
+        Pcm.Add(samples, Impacts.Noise(random, 0.4f, 80f, 5000f, 0.0005f, 0.06f), 0, 0.7f);
+        Pcm.Add(samples, Impacts.Metal(random, 1.7f, 68f, Impacts.PlateModes, 0.45f, 0.3f), 0, 0.5f);
+        Pcm.Add(samples, Impacts.Crackle(random, 0.5f, 80, 500f, 3500f), Pcm.Samples(0.005f), 0.45f);
+        for (int c = 0; c < 30; c++)
+        {
+            float at = 0.05f + 0.6f * random.NextFloat() * random.NextFloat();
+            var link = Impacts.Metal(random, 0.1f, random.Range(1900f, 4200f), Impacts.BarModes, random.Range(0.01f, 0.025f), 0.9f);
+            Pcm.Add(samples, link, Pcm.Samples(at), random.Range(0.05f, 0.25f) * (1f - at));
+        }
+        return Pcm.Normalize(Pcm.FadeEdges(Pcm.Saturate(samples, 2.2f), 0.001f, 0.25f), 0.97f);
     }
 }

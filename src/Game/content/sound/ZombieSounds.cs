@@ -1,6 +1,6 @@
 namespace IronWake.Game.Content.Sound;
 
-/// <summary>The dead: groans, attack snarls, hits, deaths, spitting and the spit landing.</summary>
+/// <summary>The dead: groans of each kind, attack snarls, hits, deaths, spitting and the spit landing.</summary>
 internal static class ZombieSounds
 {
     public static float[] Groan(int variant) => variant switch
@@ -36,6 +36,67 @@ internal static class ZombieSounds
             Breath = 0.35f,
         }.Render(), 0.9f),
     };
+
+    /// <summary>A runner catching its breath between sprints: quick, higher, hungry huffs.</summary>
+    public static float[] Pant()
+    {
+        var samples = new float[Pcm.Samples(1.3f)];
+        float[] starts = [0f, 0.36f, 0.7f];
+        for (int h = 0; h < starts.Length; h++)
+        {
+            var huff = new ZombieVoice
+            {
+                Seconds = 0.34f,
+                Seed = 104u + (uint)h,
+                Pitch = new Curve(0f, 150f + 12f * h, 0.12f, 190f + 10f * h, 0.34f, 135f),
+                Loudness = new Curve(0f, 0f, 0.03f, 1f, 0.2f, 0.7f, 0.34f, 0f),
+                Vowels = [(0f, Vowel.Ae), (0.15f, Vowel.Ah), (0.34f, Vowel.Uh)],
+                Roughness = 0.85f,
+                RattleHz = 50f,
+                Breath = 0.7f,
+                Voicing = 0.8f,
+                Drive = 4f,
+            }.Render();
+            Pcm.Add(samples, huff, Pcm.Samples(starts[h]), 1f - 0.15f * h);
+        }
+        return Pcm.Normalize(Pcm.FadeEdges(samples), 0.9f);
+    }
+
+    /// <summary>A spitter's groan: a throat full of bile that gurgles and bubbles as it moans.</summary>
+    public static float[] Gurgle(int variant)
+    {
+        var random = new SoundRandom(150u + (uint)variant);
+        float seconds = variant == 1 ? 1.8f : 1.4f;
+        var samples = new float[Pcm.Samples(seconds)];
+        var moan = new ZombieVoice
+        {
+            Seconds = seconds,
+            Seed = 151u + (uint)variant,
+            Pitch = variant == 1 ? new Curve(0f, 100f, 0.6f, 112f, 1.8f, 72f) : new Curve(0f, 125f, 0.5f, 105f, 0.9f, 120f, 1.4f, 85f),
+            Loudness = new Curve(0f, 0f, 0.2f, 1f, seconds * 0.7f, 0.8f, seconds, 0f),
+            Vowels = variant == 1 ? [(0f, Vowel.Oo), (0.7f, Vowel.Uh), (1.8f, Vowel.Oo)] : [(0f, Vowel.Er), (0.6f, Vowel.Uh), (1.4f, Vowel.Aw)],
+            Roughness = 0.95f,
+            RattleHz = 18f,
+            Breath = 0.45f,
+            Throat = 0.95f,
+            Drive = 3f,
+        }.Render();
+        Pcm.Add(samples, moan, 0, 0.75f);
+        Liquid.AddBubbles(samples, random, 0.1f, seconds - 0.2f, 55, 160f, 620f, 2.5f, 0.4f);
+        return Pcm.Normalize(Pcm.FadeEdges(samples), 0.9f);
+    }
+
+    /// <summary>A body under the wheels: bones snapping in a wet crunch, and a heavy squelch.</summary>
+    public static float[] Squish()
+    {
+        var random = new SoundRandom(125);
+        var samples = new float[Pcm.Samples(0.8f)];
+        Pcm.Add(samples, Impacts.Thud(random, 0.4f, 120f, 45f, 0.1f, 1f), 0, 0.9f);
+        Pcm.Add(samples, Impacts.Crackle(random, 0.22f, 26, 700f, 2600f), Pcm.Samples(0.01f), 0.8f);
+        Pcm.Add(samples, Liquid.Squelch(random, 0.5f, 1300f, 180f, 3f, 0.16f), Pcm.Samples(0.02f), 1f);
+        Liquid.AddBubbles(samples, random, 0.05f, 0.5f, 18, 250f, 900f, 3f, 0.3f);
+        return Pcm.Normalize(Pcm.FadeEdges(Pcm.Saturate(samples, 1.5f)), 0.95f);
+    }
 
     public static float[] Snarl(int variant) => variant switch
     {
