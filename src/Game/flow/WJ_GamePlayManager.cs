@@ -120,7 +120,7 @@ public sealed class WJ_GamePlayManager : Behaviour
     {
         if (started)
         {
-            Log.Info("Count Down already started");
+            Log.Info("The count-down has already started; StartGame ignored");
             return;
         }
         started = true;
@@ -145,7 +145,7 @@ public sealed class WJ_GamePlayManager : Behaviour
     {
         if (finished)
         {
-            Log.Info("Game already finished; ignoring Finished Game With " + (success ? "Success" : "Fail"));
+            Log.Info("The wave has already ended; FinishGame(" + (success ? "true" : "false") + ") ignored");
             return;
         }
         finished = true;
