@@ -26,7 +26,7 @@ internal static class InterfaceSounds
         {
             float at = 0.16f + 0.5f * random.NextFloat() * random.NextFloat();
             var clink = Impacts.Metal(random, 0.15f, random.Range(2500f, 4800f), Impacts.BarModes, random.Range(0.015f, 0.04f), 0.9f);
-            Pcm.Add(samples, clink, Pcm.Samples(at), random.Range(0.1f, 0.3f));
+            Pcm.Add(samples, clink, Pcm.Samples(at), random.Range(0.05f, 0.16f));
         }
         return Pcm.Normalize(Pcm.FadeEdges(WithRoom(samples, 0.3f, 0.5f), 0.0005f, 0.1f), 0.85f);
     }

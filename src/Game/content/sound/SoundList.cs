@@ -5,8 +5,9 @@ internal static class SoundList
 {
     public static readonly SoundRecipe[] All =
     [
-        // The car. The engine loop is played at the car's pitch.
+        // The car. The engine loops are played at the car's pitch, the high one faded in as the revs climb.
         Loop("engine-idle", 1, VehicleSounds.Engine),
+        Loop("engine-high", 1, VehicleSounds.EngineHigh),
         OneShot("engine-rev", VehicleSounds.Rev),
         OneShot("gear-shift", VehicleSounds.GearShift),
         Loop("tyre-skid", 1, VehicleSounds.Skid),
@@ -60,6 +61,7 @@ internal static class SoundList
         Loop("music-scrapyard", 40, ScrapyardTrack.Render),
         Loop("music-highway", 40, HighwayTrack.Render),
         Loop("music-nightfall", 40, NightfallTrack.Render),
+        Loop("music-graveyard", 40, GraveyardTrack.Render),
     ];
 
     private static SoundRecipe OneShot(string name, Func<float[]> render, float cost = 1) => new(name, false, cost, render);

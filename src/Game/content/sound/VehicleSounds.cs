@@ -4,14 +4,22 @@ namespace IronWake.Game.Content.Sound;
 internal static class VehicleSounds
 {
     /// <summary>
-    /// Idle hum of a four-cylinder engine, two seconds that loop: 84 exhaust pulses of uneven strength over a
-    /// mechanical rumble. The source's pitch raises it into revs.
+    /// Idle hum of a four-cylinder engine, two seconds that loop: 84 exhaust pulses (42 a second) of uneven strength
+    /// over a mechanical rumble. The source's pitch raises it into revs.
     /// </summary>
-    public static float[] Engine()
+    public static float[] Engine() => Engine(201, 1050, 84, 0f);
+
+    /// <summary>
+    /// The same engine near the top of its revs, one second that loops: 150 pulses a second, harder and rougher.
+    /// Cross-faded with the idle as the revs climb, it keeps a fast engine from sounding like a sped-up slow one.
+    /// </summary>
+    public static float[] EngineHigh() => Engine(205, 294, 150, 1f);
+
+    // One cycle is the samples between firings; the loop is a whole, even number of cycles, so every tone
+    // tied to the firing meets itself at the seam. Strain 0..1 adds breath and grit.
+    private static float[] Engine(uint seed, int cycle, int cycles, float strain)
     {
-        var random = new SoundRandom(201);
-        const int cycle = 1050;
-        const int cycles = 84;
+        var random = new SoundRandom(seed);
         var samples = new float[cycle * cycles];
         float[] cylinders = [1f, 0.82f, 0.94f, 0.76f];
         var pulses = new float[4][];
@@ -19,9 +27,10 @@ internal static class VehicleSounds
         {
             pulses[c] = ExhaustPulse(random, 0.9f + 0.12f * c);
         }
+        float jitter = cycle / 90f;
         for (int n = 0; n < cycles; n++)
         {
-            int at = n * cycle + (int)(random.Signed() * 12f);
+            int at = n * cycle + (int)(random.Signed() * jitter);
             float strength = cylinders[n % 4] * random.Range(0.88f, 1.05f);
             Pcm.AddWrapped(samples, pulses[n % 4], at, strength);
         }
@@ -34,12 +43,15 @@ internal static class VehicleSounds
             mechanical[i] = random.Signed() * (0.25f + 0.75f * MathF.Exp(-firing * 6f));
         }
         Pcm.FilterLooped(mechanical, clatter.BandPass);
-        const float whineHz = 42f * 12f;
+        float firingHz = Pcm.Rate / cycle;
+        float whineHz = firingHz * 12f;
+        float mechanicalGain = 0.08f + 0.1f * strain;
+        float drive = 1.6f + 0.8f * strain;
         for (int i = 0; i < samples.Length; i++)
         {
             float t = i / Pcm.Rate;
-            samples[i] += 0.08f * mechanical[i] + 0.025f * SineTable.Sin(whineHz * t) + 0.25f * SineTable.Sin(21f * t);
-            samples[i] = MathF.Tanh(samples[i] * 1.6f);
+            samples[i] += mechanicalGain * mechanical[i] + 0.025f * SineTable.Sin(whineHz * t) + 0.25f * SineTable.Sin(firingHz * 0.5f * t);
+            samples[i] = MathF.Tanh(samples[i] * drive);
         }
         var muffler = new StateVariableFilter(2600f, 0.6f);
         Pcm.FilterLooped(samples, muffler.LowPass);
