@@ -1,5 +1,6 @@
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
+using IronWake.Engine.Rendering;
 
 namespace IronWake.Engine.Scenes;
 
@@ -134,6 +135,7 @@ public static class SceneManager
         var definition = buildList[buildIndex];
         ActiveScene = new Scene(definition.Name, buildIndex);
         int firstNew = SceneRegistry.Roots.Count;
+        SceneEnvironment.Reset();
         using (Lifecycle.Suspend())
         {
             definition.Build();

@@ -3,8 +3,10 @@ using IronWake.Engine.Input;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
+using IronWake.Engine.Rendering;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
+using IronWake.Engine.UI;
 
 namespace IronWake.Engine.Timing;
 
@@ -21,6 +23,7 @@ internal static class FrameLoop
         AudioSystem.Advance(GameTime.UnscaledDeltaTime);
         Lifecycle.RunPendingStarts();
         PhysicsSystem.Advance(GameTime.FrameDelta);
+        UiInput.Advance();
         Lifecycle.RunFrame();
         Routines.Advance();
         DelayedCalls.Advance();
@@ -47,6 +50,9 @@ internal static class FrameLoop
         DelayedCalls.Reset();
         SceneManager.Reset();
         PhysicsSystem.Reset();
+        UiInput.Reset();
+        UiSystem.Reset();
+        RenderRegistry.Reset();
         GameTime.Reset();
         Layers.Reset();
         AudioSystem.Reset();

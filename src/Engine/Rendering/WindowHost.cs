@@ -1,0 +1,140 @@
+using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Timing;
+using Raylib_cs;
+
+namespace IronWake.Engine.Rendering;
+
+/// <summary>
+/// Runs the engine in a native window: each frame it simulates (input, starts, physics, frame calls, routines) with the
+/// real frame time, draws the 3D scene from <see cref="Camera.Main"/>, particles, world UI and screen UI
+/// (<see cref="RenderHooks"/>), then ends the frame (destructions, scene loads, preference writes).
+/// The window is resizable, synchronised to the display, and F11 or Alt+Enter toggles fullscreen.
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>The exit code when no display is available.</summary>
+    public const int NoDisplayExitCode = 2;
+
+    private static bool quitRequested;
+
+    /// <summary>Whether a window is open (the frame loop is running in it).</summary>
+    public static bool IsRunning { get; private set; }
+
+    /// <summary>Whether a display server is reachable (X11 or Wayland), so a window can open.</summary>
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Asks the window to close after the frame in progress.</summary>
+    public static void RequestQuit() => quitRequested = true;
+
+    /// <summary>
+    /// Opens the window and runs the frame loop on the calling thread until the window is closed, a quit is requested or
+    /// <see cref="WindowOptions.Frames"/> frames are drawn; then saves the screenshot if asked and closes the window.
+    /// The scene the caller set up (objects, a loaded scene) is what is drawn.
+    /// </summary>
+    /// <returns>0, or <see cref="NoDisplayExitCode"/> (with a message on standard error) when there is no display, or 1 when the screenshot could not be saved.</returns>
+    public static int Run(WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!HasDisplay)
+        {
+            Console.Error.WriteLine("No display: set DISPLAY or WAYLAND_DISPLAY (for example run under xvfb-run) to open the game window.");
+            return NoDisplayExitCode;
+        }
+        if (IsRunning)
+        {
+            throw new InvalidOperationException("The window is already running.");
+        }
+        quitRequested = false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (Quality.AntiAliasing > 0)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened on this display.");
+            return NoDisplayExitCode;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        IsRunning = true;
+        int result = 0;
+        var renderer = new Renderer();
+        try
+        {
+            int frame = 0;
+            while (!Raylib.WindowShouldClose() && !quitRequested)
+            {
+                HandleFullscreenKeys();
+                Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                FrameLoop.Simulate(Raylib.GetFrameTime());
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                frame++;
+                bool last = options.Frames > 0 && frame >= options.Frames;
+                if (last && options.ScreenshotPath is { } path)
+                {
+                    result = SaveScreenshot(path);
+                }
+                Raylib.EndDrawing();
+                FrameLoop.EndFrame();
+                if (last)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            IsRunning = false;
+            Screen.Reset();
+        }
+        return result;
+    }
+
+    private static void HandleFullscreenKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Screen.ToggleFullscreen();
+        }
+        if (Screen.FullscreenRequested)
+        {
+            Screen.FullscreenRequested = false;
+            // Borderless fullscreen keeps the desktop resolution, so no mode switch and the render size follows.
+            Raylib.ToggleBorderlessWindowed();
+            Screen.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        }
+    }
+
+    // Read back before the buffers swap, so the image is the frame just drawn.
+    private static int SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var image = Raylib.LoadImageFromScreen();
+            bool saved = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (saved)
+            {
+                Log.Info($"Screenshot saved to {full}");
+                return 0;
+            }
+            Log.Error($"Screenshot could not be written to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+        }
+        return 1;
+    }
+}
