@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace IronWake.Engine.Physics;
 
@@ -29,4 +30,7 @@ public sealed class BoxCollider : Collider
             MathF.Abs(localToWorld.M13 * half.X) + MathF.Abs(localToWorld.M23 * half.Y) + MathF.Abs(localToWorld.M33 * half.Z));
         return new Bounds(centre, extents * 2);
     }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new BoxShape(Vector3.Max(size * scale, new Vector3(MinimumSize)));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace IronWake.Engine.Physics;
 
@@ -47,5 +48,12 @@ public sealed class CapsuleCollider : Collider
         float r = radius * MathF.Max(scale.X, scale.Z);
         float full = MathF.Max(height * scale.Y, 2 * r);
         return (r, full * 0.5f - r);
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        float r = MathF.Max(radius * MathF.Max(scale.X, scale.Z), MinimumSize);
+        float full = MathF.Max(height * scale.Y, 2 * r);
+        return new CapsuleShape(r, full - 2 * r);
     }
 }

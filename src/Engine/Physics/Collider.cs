@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Objects;
+using Jitter2.Collision.Shapes;
 
 namespace IronWake.Engine.Physics;
 
@@ -9,6 +10,9 @@ namespace IronWake.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Shapes never get thinner than this, in metres: the physics world rejects empty shapes.</summary>
+    private protected const float MinimumSize = 1e-3f;
+
     private bool isTrigger;
     private Vector3 center;
     private float friction = 0.5f;
@@ -58,8 +62,8 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The rigid body this collider is a shape of: the nearest one on its object or above; null when static.</summary>
-    public RigidBody? AttachedRigidBody => SceneObject.GetComponentInParent<RigidBody>();
+    /// <summary>The rigid body this collider is a shape of: the nearest live one on its object or above; null when static.</summary>
+    public RigidBody? AttachedRigidBody => Link is { } link ? link.Owner : SceneObject.GetComponentInParent<RigidBody>();
 
     /// <summary>The world-space box around the shape, from the object's current placement.</summary>
     public Bounds Bounds => ComputeBounds(Transform.LocalToWorld);
@@ -67,8 +71,31 @@ public abstract class Collider : Component
     /// <summary>The world-space box around the shape under the given local-to-world matrix.</summary>
     internal abstract Bounds ComputeBounds(Matrix4x4 localToWorld);
 
+    /// <summary>The body that holds this collider's shape while the collider is live; null otherwise.</summary>
+    [NonSerialized] internal BodyLink? Link;
+
+    /// <summary>The shape in the physics world while the collider is live.</summary>
+    [NonSerialized] internal RigidBodyShape? WorldShape;
+
+    /// <summary>When the collider entered the world, counted across all colliders; orders calls repeatably.</summary>
+    [NonSerialized] internal long Order;
+
+    /// <summary>The transform version the shape was last placed from.</summary>
+    [NonSerialized] internal int SyncedVersion;
+
+    /// <summary>A new physics shape centred on the origin along the collider's axes, for the given world scale of its object.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    internal override void EngineActivate() => PhysicsScene.AttachCollider(this);
+
+    internal override void EngineDeactivate() => PhysicsScene.DetachCollider(this);
+
     /// <summary>Called when anything the world's copy of the shape depends on changes.</summary>
     private protected void ShapeChanged()
     {
+        if (Link is not null)
+        {
+            PhysicsScene.RebuildCollider(this);
+        }
     }
 }

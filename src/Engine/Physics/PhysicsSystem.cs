@@ -11,11 +11,20 @@ internal static class PhysicsSystem
 
     private static float accumulated;
 
-    public static void Reset() => accumulated = 0;
+    /// <summary>Drops the time left over and empties the physics world, with gravity and the layer matrix back at their defaults.</summary>
+    public static void Reset()
+    {
+        accumulated = 0;
+        PhysicsWorld.Reset();
+    }
 
-    /// <summary>Steps the world for the frame's scaled time: behaviours' physics calls, then the world step, for each step.</summary>
+    /// <summary>
+    /// Steps the world for the frame's scaled time. For each step: behaviours' <c>OnPhysicsStep</c>, the world step,
+    /// then contact and trigger calls. Trigger exits of colliders that left the world since the last step go out first.
+    /// </summary>
     public static void Advance(float scaledDelta)
     {
+        PhysicsScene.DeliverPending();
         accumulated += scaledDelta;
         int steps = 0;
         while (accumulated + GameTime.Tolerance >= GameTime.FixedStep && steps < MaxStepsPerFrame)
@@ -26,6 +35,7 @@ internal static class PhysicsSystem
             try
             {
                 Lifecycle.RunPhysicsStep();
+                PhysicsScene.Step();
             }
             finally
             {

@@ -1,5 +1,8 @@
 using System.Numerics;
 using IronWake.Engine.Objects;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace IronWake.Engine.Physics;
 
@@ -7,6 +10,11 @@ namespace IronWake.Engine.Physics;
 public static class PhysicsWorld
 {
     private static readonly uint[] layerMatrix = new uint[32];
+    private static readonly List<IDynamicTreeProxy> candidates = [];
+    private static readonly HashSet<RigidBody> pushed = [];
+    private static readonly DynamicTree.RayCastFilterPre rayFilter = AcceptsRay;
+    private static int rayMask;
+    private static RigidBody? rayIgnore;
 
     static PhysicsWorld() => Reset();
 
@@ -46,20 +54,119 @@ public static class PhysicsWorld
     /// <param name="layerMask">Only colliders on these layers are hit.</param>
     /// <param name="ignore">A body whose colliders the ray passes through (a vehicle casting from inside itself).</param>
     /// <returns>Whether something was hit.</returns>
+    /// <remarks>Colliders are where the last physics step left them (or where they entered the world since).</remarks>
     public static bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, int layerMask = Layers.All, RigidBody? ignore = null)
     {
         hit = default;
-        return false;
+        if (PhysicsScene.ExistingWorld is not { } world || maxDistance <= 0 || direction.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+        var unit = Vector3.Normalize(direction);
+        rayMask = layerMask;
+        rayIgnore = ignore;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        try
+        {
+            found = world.DynamicTree.RayCast(origin, unit, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+        }
+        finally
+        {
+            rayIgnore = null;
+        }
+        if (!found || proxy is not RigidBodyShape shape || PhysicsScene.ColliderOf(shape) is not { } collider)
+        {
+            return false;
+        }
+        Vector3 n = normal;
+        // A ray starting inside a shape hits it at once, with no surface normal to report.
+        hit = new RayHit(origin + unit * lambda, n == Vector3.Zero ? -unit : n, lambda, collider);
+        return true;
     }
 
     /// <summary>Every live collider, triggers included, that overlaps the sphere.</summary>
     /// <param name="centre">The centre in world space.</param>
     /// <param name="radius">The radius in metres.</param>
     /// <param name="layerMask">Only colliders on these layers are returned.</param>
-    public static Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = Layers.All) => [];
+    /// <remarks>Colliders are where the last physics step left them (or where they entered the world since).</remarks>
+    public static Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = Layers.All)
+    {
+        if (PhysicsScene.ExistingWorld is not { } world || radius < 0)
+        {
+            return [];
+        }
+        var result = new List<Collider>();
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
+        JVector position = centre;
+        var box = new JBoundingBox(position - new JVector(radius), position + new JVector(radius));
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body || PhysicsScene.ColliderOf(shape) is not { } collider)
+            {
+                continue;
+            }
+            if ((layerMask & (1 << collider.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+            var orientation = body.Orientation;
+            var bodyPosition = body.Position;
+            var identity = JQuaternion.Identity;
+            if (NarrowPhase.Overlap(sphere, shape, identity, orientation, position, bodyPosition))
+            {
+                result.Add(collider);
+            }
+        }
+        candidates.Clear();
+        result.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return [.. result];
+    }
+
+    /// <summary>
+    /// Pushes every non-kinematic rigid body with a collider within <paramref name="radius"/> of <paramref name="centre"/>
+    /// once, however many of its colliders are inside, as <see cref="RigidBody.AddExplosionForce"/> does for one body.
+    /// </summary>
+    /// <returns>How many bodies were pushed.</returns>
+    public static int AddExplosionForce(float force, Vector3 centre, float radius, float upwardsModifier = 0, int layerMask = Layers.All)
+    {
+        pushed.Clear();
+        int count = 0;
+        foreach (var collider in OverlapSphere(centre, radius, layerMask))
+        {
+            if (collider.AttachedRigidBody is { IsKinematic: false } body && pushed.Add(body))
+            {
+                // Bodies whose centre lies beyond the reach are not pushed; those with a collider inside it are.
+                float distance = MathF.Min(Vector3.Distance(body.WorldCenterOfMass, centre), radius * 0.999f);
+                body.AddExplosionForceAt(force, centre, radius, upwardsModifier, distance);
+                count++;
+            }
+        }
+        pushed.Clear();
+        return count;
+    }
+
+    /// <summary>Whether the layer matrix lets colliders on layers <paramref name="a"/> and <paramref name="b"/> touch (no range checks).</summary>
+    internal static bool LayersCollide(int a, int b) => (layerMatrix[a] & (1u << b)) != 0;
+
+    private static bool AcceptsRay(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || PhysicsScene.ColliderOf(shape) is not { } collider)
+        {
+            return false;
+        }
+        return !collider.IsTrigger
+            && (rayMask & (1 << collider.SceneObject.Layer)) != 0
+            && (rayIgnore is null || collider.Link?.Owner != rayIgnore);
+    }
 
     internal static void Reset()
     {
+        PhysicsScene.Reset();
         Gravity = new Vector3(0, -9.81f, 0);
         Array.Fill(layerMatrix, ~0u);
     }

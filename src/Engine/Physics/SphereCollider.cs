@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace IronWake.Engine.Physics;
 
@@ -24,4 +25,7 @@ public sealed class SphereCollider : Collider
         float r = radius * ShapeScale.Largest(localToWorld);
         return new Bounds(centre, new Vector3(2 * r));
     }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new SphereShape(MathF.Max(radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinimumSize));
 }

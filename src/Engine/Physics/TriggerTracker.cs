@@ -1,0 +1,144 @@
+using IronWake.Engine.Objects;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace IronWake.Engine.Physics;
+
+/// <summary>
+/// Makes trigger colliders overlap without pushing, and turns the overlapping pairs found in each step into
+/// enter, stay and exit calls. Pairs are found by the world's narrow phase; pairs the world does not test because
+/// neither body is awake are kept as they were.
+/// </summary>
+internal sealed class TriggerTracker : INarrowPhaseFilter
+{
+    /// <summary>A pair of colliders, at least one of them a trigger, in a fixed order.</summary>
+    private readonly record struct Pair(Collider A, Collider B)
+    {
+        public static Pair Of(Collider x, Collider y) => x.Order < y.Order ? new Pair(x, y) : new Pair(y, x);
+    }
+
+    private readonly record struct Call(Collider Receiver, SceneObject? BodyObject, Collider Other, ContactCalls.Trigger Kind);
+
+    private readonly INarrowPhaseFilter? inner;
+    private readonly object gate = new();
+    private HashSet<Pair> found = [];
+    private HashSet<Pair> overlapping = [];
+    private readonly List<Pair> ordered = [];
+    private readonly List<Call> calls = [];
+    private readonly List<Call> delivering = [];
+
+    public TriggerTracker(INarrowPhaseFilter? inner) => this.inner = inner;
+
+    /// <summary>Runs inside the world step (possibly on worker threads) for each pair of shapes that touch.</summary>
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        var a = (shapeA.RigidBody?.Tag as BodyLink)?.ColliderOf(shapeA);
+        var b = (shapeB.RigidBody?.Tag as BodyLink)?.ColliderOf(shapeB);
+        if (a is not null && b is not null && (a.IsTrigger || b.IsTrigger))
+        {
+            if (penetration >= 0)
+            {
+                lock (gate)
+                {
+                    found.Add(Pair.Of(a, b));
+                }
+            }
+            return false;
+        }
+        return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+    }
+
+    /// <summary>After a step: compares this step's pairs with the last step's and queues the calls, in a repeatable order.</summary>
+    public void Compare()
+    {
+        foreach (var pair in overlapping)
+        {
+            if (found.Contains(pair))
+            {
+                continue;
+            }
+            if (!pair.A.IsLive || !pair.B.IsLive)
+            {
+                continue;
+            }
+            if (!IsAwake(pair.A) && !IsAwake(pair.B))
+            {
+                // Not tested this step: nothing has moved, so the pair still overlaps.
+                found.Add(pair);
+            }
+            else
+            {
+                Queue(pair, ContactCalls.Trigger.Exit);
+            }
+        }
+        ordered.Clear();
+        ordered.AddRange(found);
+        ordered.Sort(static (x, y) => x.A.Order != y.A.Order ? x.A.Order.CompareTo(y.A.Order) : x.B.Order.CompareTo(y.B.Order));
+        foreach (var pair in ordered)
+        {
+            Queue(pair, overlapping.Contains(pair) ? ContactCalls.Trigger.Stay : ContactCalls.Trigger.Enter);
+        }
+        (overlapping, found) = (found, overlapping);
+        found.Clear();
+    }
+
+    /// <summary>A collider leaves the world: its pairs end now, and both sides hear so at the next delivery.</summary>
+    public void Remove(Collider collider)
+    {
+        if (overlapping.Count == 0)
+        {
+            return;
+        }
+        ordered.Clear();
+        foreach (var pair in overlapping)
+        {
+            if (pair.A == collider || pair.B == collider)
+            {
+                ordered.Add(pair);
+            }
+        }
+        foreach (var pair in ordered)
+        {
+            overlapping.Remove(pair);
+            Queue(pair, ContactCalls.Trigger.Exit);
+        }
+        ordered.Clear();
+    }
+
+    /// <summary>Delivers the queued calls on the main thread; calls that the delivered ones cause wait for the next delivery.</summary>
+    public void Deliver()
+    {
+        if (calls.Count == 0)
+        {
+            return;
+        }
+        delivering.AddRange(calls);
+        calls.Clear();
+        foreach (var call in delivering)
+        {
+            // Exits always go out (only live behaviours hear them); enter and stay need both sides still in play.
+            if (call.Kind == ContactCalls.Trigger.Exit || (call.Receiver.IsLive && call.Other.IsLive))
+            {
+                ContactCalls.SendTrigger(call.Receiver, call.BodyObject, call.Other, call.Kind);
+            }
+        }
+        delivering.Clear();
+    }
+
+    public void Clear()
+    {
+        found.Clear();
+        overlapping.Clear();
+        calls.Clear();
+    }
+
+    private void Queue(Pair pair, ContactCalls.Trigger kind)
+    {
+        calls.Add(new Call(pair.A, pair.A.Link?.Owner?.SceneObject, pair.B, kind));
+        calls.Add(new Call(pair.B, pair.B.Link?.Owner?.SceneObject, pair.A, kind));
+    }
+
+    private static bool IsAwake(Collider collider) =>
+        collider.Link?.Body is { } body && body.MotionType != Jitter2.Dynamics.MotionType.Static && body.IsActive;
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using IronWake.Engine.Objects;
+using IronWake.Engine.Physics;
+using static IronWake.Engine.Tests.Physics.PhysicsWorldSetup;
+
+namespace IronWake.Engine.Tests.Physics;
+
+public sealed class ContactTests
+{
+    private readonly PhysicsWorldSetup world = new();
+
+    [Fact]
+    public void BoxDroppedOnGroundReportsOneCollisionWithAnUpwardNormalAndItsFallSpeed()
+    {
+        var ground = Ground();
+        var groundLog = ground.SceneObject.AddComponent<ContactLog>();
+        // Bottom face 1.5 m above the ground.
+        var box = Box("box", new Vector3(0, 2, 0), mass: 5);
+        var log = box.SceneObject.AddComponent<ContactLog>();
+
+        world.AdvanceWorld(2);
+
+        var hit = Assert.Single(log.collisions);
+        Assert.Same(ground, hit.Collider);
+        Assert.Same(ground.SceneObject, hit.SceneObject);
+        Assert.Null(hit.RigidBody);
+        float expected = MathF.Sqrt(2 * 9.81f * 1.5f);
+        Assert.InRange(hit.RelativeVelocity.Length(), expected - 0.3f, expected + 0.1f);
+        Assert.True(hit.RelativeVelocity.Y > 0, "the ground comes up at the box");
+        Assert.NotEmpty(hit.Contacts);
+        Assert.All(hit.Contacts, c => Assert.True(Vector3.Dot(c.Normal, Vector3.UnitY) > 0.99f));
+        Assert.All(hit.Contacts, c => Assert.InRange(c.Point.Y, -0.05f, 0.05f));
+
+        var other = Assert.Single(groundLog.collisions);
+        Assert.Same(box, other.RigidBody);
+        Assert.All(other.Contacts, c => Assert.True(Vector3.Dot(c.Normal, -Vector3.UnitY) > 0.99f));
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.51f);
+    }
+
+    [Fact]
+    public void SidewaysHitOnAWallGivesAHorizontalNormal()
+    {
+        var wall = new SceneObject("wall").AddComponent<BoxCollider>();
+        wall.Size = new Vector3(1, 4, 4);
+        wall.Transform.Position = new Vector3(3, 0, 0);
+        var ball = Ball("ball", Vector3.Zero, gravity: false);
+        ball.Velocity = new Vector3(6, 0, 0);
+        var log = ball.SceneObject.AddComponent<ContactLog>();
+
+        world.AdvanceWorld(1);
+
+        var hit = Assert.Single(log.collisions);
+        Assert.InRange(hit.RelativeVelocity.X, -6.1f, -5.5f);
+        Assert.All(hit.Contacts, c => Assert.True(Vector3.Dot(c.Normal, -Vector3.UnitX) > 0.99f));
+    }
+
+    [Fact]
+    public void ContactOfAChildColliderIsReportedToItsObjectAndToTheBodysObject()
+    {
+        Ground();
+        var body = Box("car", new Vector3(0, 3, 0));
+        var bumper = new SceneObject("bumper", body.Transform).AddComponent<BoxCollider>();
+        bumper.Transform.LocalPosition = new Vector3(0, -1, 0);
+        bumper.Size = new Vector3(2, 0.2f, 0.2f);
+        var carLog = body.SceneObject.AddComponent<ContactLog>();
+        var bumperLog = bumper.SceneObject.AddComponent<ContactLog>();
+
+        world.AdvanceWorld(2);
+
+        Assert.Same(body, bumper.AttachedRigidBody);
+        Assert.Single(bumperLog.collisions);
+        // The bumper lands first; the body's own box never reaches the ground.
+        Assert.Single(carLog.collisions);
+        Assert.InRange(body.Transform.Position.Y, 1.0f, 1.2f);
+    }
+
+    [Fact]
+    public void LayerPairSwitchedOffInTheMatrixProducesNoContact()
+    {
+        var ground = Ground();
+        ground.SceneObject.Layer = 9;
+        var box = Box("ghost", new Vector3(0, 2, 0));
+        box.SceneObject.Layer = 8;
+        var log = box.SceneObject.AddComponent<ContactLog>();
+        PhysicsWorld.SetLayerCollision(8, 9, false);
+
+        world.AdvanceWorld(1.5f);
+
+        Assert.False(PhysicsWorld.GetLayerCollision(9, 8));
+        Assert.True(PhysicsWorld.GetLayerCollision(8, 8));
+        Assert.Empty(log.collisions);
+        Assert.True(box.Transform.Position.Y < -2);
+    }
+
+    [Fact]
+    public void KinematicBodyIsNotMovedByContactsAndFallsOnceTheSwitchIsOff()
+    {
+        var block = Box("block", new Vector3(0, 3, 0), mass: 1);
+        block.IsKinematic = true;
+        var ball = Ball("ball", new Vector3(0, 3, -3), gravity: false);
+        ball.Mass = 50;
+        ball.Velocity = new Vector3(0, 0, 8);
+
+        world.AdvanceWorld(1);
+
+        Assert.Equal(new Vector3(0, 3, 0), block.Transform.Position);
+        Assert.True(ball.Velocity.Z < 0, "the ball bounced off");
+
+        block.IsKinematic = false;
+        world.AdvanceWorld(0.5f);
+
+        Assert.True(block.Transform.Position.Y < 2);
+    }
+
+    [Fact]
+    public void KinematicBodyMovedByItsTransformPushesWhatIsInItsWay()
+    {
+        Ground();
+        var crate = Box("crate", new Vector3(0, 0.5f, 0));
+        var pusher = Box("pusher", new Vector3(-2, 0.5f, 0));
+        pusher.IsKinematic = true;
+        pusher.SceneObject.AddComponent<Mover>().step = new Vector3(0.04f, 0, 0);
+
+        world.AdvanceWorld(2);
+
+        // 2 m/s for 2 s: the pusher ends at x = 2 with the crate ahead of it.
+        Assert.InRange(pusher.Transform.Position.X, 1.95f, 2.05f);
+        Assert.True(crate.Transform.Position.X > 2.9f, $"crate at {crate.Transform.Position.X}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FrozenRotationKeepsABodyUprightWhenHitOffCentre(bool frozen)
+    {
+        var walker = new SceneObject("walker");
+        walker.Transform.Position = new Vector3(0, 1, 0);
+        walker.AddComponent<CapsuleCollider>();
+        var body = walker.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.FreezeRotation = frozen;
+        var ball = Ball("ball", new Vector3(-3, 1.8f, 0), radius: 0.3f, gravity: false);
+        ball.Mass = 5;
+        ball.Velocity = new Vector3(10, 0, 0);
+
+        world.AdvanceWorld(1);
+
+        float turned = float.RadiansToDegrees(2 * MathF.Acos(Math.Clamp(MathF.Abs(walker.Transform.Rotation.W), 0, 1)));
+        Assert.True(body.Velocity.X > 1, "the walker was pushed");
+        if (frozen)
+        {
+            Assert.True(turned < 0.01f, $"turned {turned}°");
+        }
+        else
+        {
+            Assert.True(turned > 5, $"turned {turned}°");
+        }
+    }
+
+    private sealed class Mover : Behaviour
+    {
+        public Vector3 step;
+
+        protected override void OnPhysicsStep() => Transform.Position += step;
+    }
+}
