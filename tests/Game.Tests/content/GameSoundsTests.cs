@@ -140,6 +140,13 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
+    public void NamesAreUniqueLowercaseWordsJoinedByHyphens()
+    {
+        Assert.Equal(GameSounds.Names.Count, GameSounds.Names.Distinct(StringComparer.Ordinal).Count());
+        Assert.All(GameSounds.Names, name => Assert.Matches("^[a-z]+(-[a-z0-9]+)*$", name));
+    }
+
+    [Fact]
     public void AnUnknownNameIsAnError()
     {
         Assert.False(GameSounds.Contains("engine idle"));
