@@ -12,6 +12,7 @@ public sealed class Canvas : Behaviour
     private CanvasMode mode = CanvasMode.Screen;
     private int sortOrder;
     private float unitsPerMetre = 100;
+    private bool navigation = true;
 
     /// <summary>Screen or world space; screen at first.</summary>
     public CanvasMode Mode { get => mode; set => mode = value; }
@@ -28,6 +29,12 @@ public sealed class Canvas : Behaviour
         get => unitsPerMetre;
         set => unitsPerMetre = Math.Max(value, 0.001f);
     }
+
+    /// <summary>
+    /// Screen space only: whether the arrow keys, Tab and the gamepad move the focus among this canvas's controls; true
+    /// at first. Turn it off for a display shown while those keys drive something else.
+    /// </summary>
+    public bool Navigation { get => navigation; set => navigation = value; }
 
     /// <inheritdoc/>
     protected override void OnActivate() => UiSystem.Add(this);

@@ -15,6 +15,10 @@ public sealed class Text : Graphic
     private TextAlignment alignment = TextAlignment.UpperLeft;
     private bool wrap = true;
     private bool shadow;
+    [NonSerialized]
+    private TextLayout? layout;
+    [NonSerialized]
+    private (string Content, Font Font, float Size, float Width, bool Wrap) layoutKey;
 
     /// <summary>The text shown; empty at first (null is taken as empty).</summary>
     public string Content { get => content; set => content = value ?? ""; }
@@ -39,4 +43,17 @@ public sealed class Text : Graphic
 
     /// <summary>The font used to draw: <see cref="Font"/>, else "english"; null when neither is found.</summary>
     internal Font? EffectiveFont => font ?? Resources.Resources.Load<Font>("english");
+
+    /// <summary>The lines of the content for a rectangle <paramref name="width"/> reference units wide, kept until something changes.</summary>
+    internal TextLayout Layout(float width)
+    {
+        var used = EffectiveFont ?? throw new InvalidOperationException("The label has no font: \"english\" is not in the content folder.");
+        var key = (content, used, fontSize, width, wrap);
+        if (layout is null || layoutKey != key)
+        {
+            layout = TextLayout.Create(content, used, fontSize, width, wrap);
+            layoutKey = key;
+        }
+        return layout;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using IronWake.Engine.Objects;
+using IronWake.Engine.Rendering;
 
 namespace IronWake.Engine.UI;
 
@@ -53,8 +54,12 @@ internal static class UiLayout
         {
             return RectangleF.Empty;
         }
-        return new RectangleF(origin.X + (box.Min.X * scale), origin.Y - (box.Max.Y * scale), box.Size.X * scale, box.Size.Y * scale);
+        return Map(box, origin, scale);
     }
+
+    /// <summary><paramref name="box"/> in window pixels, for a canvas whose origin is at <paramref name="origin"/> with <paramref name="scale"/> pixels per unit.</summary>
+    public static RectangleF Map(UiBox box, Vector2 origin, float scale) =>
+        new(origin.X + (box.Min.X * scale), origin.Y - (box.Max.Y * scale), box.Size.X * scale, box.Size.Y * scale);
 
     /// <summary>
     /// How canvas units map to window pixels: the pixel of the canvas origin and pixels per unit (y flips).
@@ -70,6 +75,25 @@ internal static class UiLayout
         }
         origin = Vector2.Zero;
         scale = 0;
-        return false;
+        if (Camera.Main is not Camera camera)
+        {
+            return false;
+        }
+        var position = canvas.Transform.Position;
+        var at = camera.WorldToScreen(position);
+        if (at.Z <= camera.Near)
+        {
+            return false;
+        }
+        // A metre along the camera's up axis stays at the same depth, so its length on screen is the local scale.
+        var above = camera.WorldToScreen(position + camera.Transform.Up);
+        float pixelsPerMetre = Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(above.X, above.Y));
+        origin = new Vector2(at.X, at.Y);
+        scale = pixelsPerMetre / canvas.UnitsPerMetre * canvas.Transform.LossyScale.X;
+        return scale > 0;
     }
+
+    /// <summary>How far in front of the main camera a world canvas is, in metres; 0 for a screen canvas or without a camera.</summary>
+    public static float Depth(Canvas canvas) =>
+        canvas.Mode == CanvasMode.World && Camera.Main is Camera camera ? camera.WorldToScreen(canvas.Transform.Position).Z : 0;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronWake.Engine.Rendering;
 
 namespace IronWake.Engine.UI;
 
@@ -9,11 +10,14 @@ internal static class UiSystem
     public static readonly Vector2 ReferenceSize = new(1280, 720);
 
     private static readonly List<Canvas> canvases = [];
+    private static readonly List<Canvas> ordered = [];
+    private static bool hooked;
+    private static readonly Comparison<Canvas> fartherFirst = (a, b) => UiLayout.Depth(b).CompareTo(UiLayout.Depth(a));
 
     public static IReadOnlyList<Canvas> Canvases => canvases;
 
     /// <summary>The window size in pixels; 1280×720 without a window.</summary>
-    public static Vector2 ScreenSize { get; set; } = ReferenceSize;
+    public static Vector2 ScreenSize => new(Screen.Width, Screen.Height);
 
     /// <summary>Window pixels per reference unit: the largest scale at which the whole reference fits in the window.</summary>
     public static float ScreenScale => Math.Max(0.01f, Math.Min(ScreenSize.X / ReferenceSize.X, ScreenSize.Y / ReferenceSize.Y));
@@ -22,6 +26,12 @@ internal static class UiSystem
 
     public static void Add(Canvas canvas)
     {
+        if (!hooked)
+        {
+            hooked = true;
+            RenderHooks.DrawWorldUi += UiRenderer.DrawWorld;
+            RenderHooks.DrawScreenUi += UiRenderer.DrawScreen;
+        }
         if (!canvases.Contains(canvas))
         {
             canvases.Add(canvas);
@@ -30,10 +40,50 @@ internal static class UiSystem
 
     public static void Remove(Canvas canvas) => canvases.Remove(canvas);
 
+    /// <summary>
+    /// The live canvases in drawing order, first drawn first: world canvases in front of the camera, farthest first, then screen canvases by
+    /// sort order (equal orders in the order they became live). The list is reused by the next call.
+    /// </summary>
+    public static List<Canvas> DrawingOrder()
+    {
+        ordered.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (canvas.Mode == CanvasMode.World && UiLayout.TryMap(canvas, out _, out _))
+            {
+                ordered.Add(canvas);
+            }
+        }
+        ordered.Sort(fartherFirst);
+        int worlds = ordered.Count;
+        foreach (var canvas in canvases)
+        {
+            if (canvas.Mode != CanvasMode.Screen)
+            {
+                continue;
+            }
+            // Insert after every screen canvas of a lower or equal order: a stable sort.
+            int at = ordered.Count;
+            while (at > worlds && ordered[at - 1].SortOrder > canvas.SortOrder)
+            {
+                at--;
+            }
+            ordered.Insert(at, canvas);
+        }
+        return ordered;
+    }
+
+    /// <summary>The live canvases in pointer order: the one drawn last first. The list is reused by the next call.</summary>
+    public static List<Canvas> TopmostFirst()
+    {
+        var list = DrawingOrder();
+        list.Reverse();
+        return list;
+    }
+
     public static void Reset()
     {
         canvases.Clear();
         Focused = null;
-        ScreenSize = ReferenceSize;
     }
 }

@@ -1,0 +1,247 @@
+using System.Numerics;
+using IronWake.Engine.Input;
+
+namespace IronWake.Engine.UI;
+
+/// <summary>
+/// The interface's input pass, once a frame before the behaviours' frame calls: the pointer hovers, presses and clicks
+/// the topmost control under it; focus moves with the arrows, Tab and the gamepad; Submit presses the focused control.
+/// </summary>
+internal static class UiInput
+{
+    private static readonly List<UiElement> elements = [];
+    private static readonly List<(Canvas Canvas, UiElement Element)> navigable = [];
+    private static Selectable? hovered;
+    private static Selectable? pressed;
+    private static bool wasHeld;
+    private static Vector2 lastPointer;
+    private static readonly Comparer<(Canvas Canvas, UiElement Element)> byTop =
+        Comparer<(Canvas Canvas, UiElement Element)>.Create((a, b) => Centre(a.Element).Y.CompareTo(Centre(b.Element).Y));
+    private static readonly Comparer<(Canvas Canvas, UiElement Element)> byLeft =
+        Comparer<(Canvas Canvas, UiElement Element)>.Create((a, b) => Centre(a.Element).X.CompareTo(Centre(b.Element).X));
+
+    public static void Advance()
+    {
+        var input = Read();
+        if (UiSystem.Focused is { } focused && !focused.IsInteractable)
+        {
+            UiSystem.Focused = null;
+        }
+        Point(input);
+        Navigate(input);
+        wasHeld = input.PointerHeld;
+        lastPointer = input.Pointer;
+    }
+
+    public static void Reset()
+    {
+        elements.Clear();
+        navigable.Clear();
+        hovered = null;
+        pressed = null;
+        wasHeld = false;
+        lastPointer = default;
+    }
+
+    // Arrows, the d-pad and the left stick move the focus (so do W/A/S/D, which share those inputs).
+    private static UiInputFrame Read()
+    {
+        var move = new Vector2(Direction(Key.Right, Key.Left, "Horizontal"), -Direction(Key.Up, Key.Down, "Vertical"));
+        int cycle = Controls.GetKeyDown(Key.Tab) ? (Controls.GetKey(Key.LeftShift) || Controls.GetKey(Key.RightShift) ? -1 : 1) : 0;
+        return new UiInputFrame(Controls.MousePosition, Controls.GetMouseButton(0), move, cycle, Controls.GetButtonDown("Submit"));
+    }
+
+    private static int Direction(Key positive, Key negative, string axis)
+    {
+        int keys = (Controls.GetKeyDown(positive) ? 1 : 0) - (Controls.GetKeyDown(negative) ? 1 : 0);
+        if (keys != 0)
+        {
+            return keys;
+        }
+        return Controls.GetButtonDown(axis) ? Math.Sign(Controls.GetAxis(axis)) : 0;
+    }
+
+    /// <summary>The control under <paramref name="point"/> that can be used, or null (also when something that stops the pointer covers it).</summary>
+    public static Selectable? HitTest(Vector2 point)
+    {
+        foreach (var canvas in UiSystem.TopmostFirst())
+        {
+            UiTree.Collect(canvas, elements);
+            for (int i = elements.Count - 1; i >= 0; i--)
+            {
+                var element = elements[i];
+                if (!element.Hittable || !element.Screen.Contains(point.X, point.Y))
+                {
+                    continue;
+                }
+                var obj = element.Rect.SceneObject;
+                if (obj.GetComponent<Selectable>() is null && obj.GetComponent<Graphic>() is not { Enabled: true, CatchesPointer: true })
+                {
+                    continue;
+                }
+                var control = obj.GetComponentInParent<Selectable>();
+                return control is { IsInteractable: true } ? control : null;
+            }
+        }
+        return null;
+    }
+
+    private static void Point(UiInputFrame input)
+    {
+        var hit = HitTest(input.Pointer);
+        if (hovered != hit)
+        {
+            if (hovered is not null)
+            {
+                hovered.IsHovered = false;
+            }
+            hovered = hit;
+        }
+        if (hovered is not null)
+        {
+            hovered.IsHovered = true;
+        }
+        if (pressed is not null && !pressed.IsInteractable)
+        {
+            pressed.IsPressed = false;
+            pressed = null;
+        }
+        bool down = input.PointerHeld && !wasHeld;
+        bool up = !input.PointerHeld && wasHeld;
+        if (down)
+        {
+            // Using the mouse hides the keyboard focus.
+            UiSystem.Focused = null;
+            pressed = hit;
+            if (pressed is not null)
+            {
+                pressed.IsPressed = true;
+                pressed.PointerDown(input.Pointer);
+            }
+        }
+        else if (input.PointerHeld && pressed is not null && input.Pointer != lastPointer)
+        {
+            pressed.PointerDrag(input.Pointer);
+        }
+        if (up && pressed is not null)
+        {
+            var released = pressed;
+            released.IsPressed = false;
+            pressed = null;
+            if (hit == released)
+            {
+                released.PointerClick();
+            }
+        }
+    }
+
+    private static void Navigate(UiInputFrame input)
+    {
+        if (input.Submit && UiSystem.Focused is { } submitted)
+        {
+            submitted.Submit();
+        }
+        if (input.Move == Vector2.Zero && input.Cycle == 0)
+        {
+            return;
+        }
+        if (input.Move.Y == 0 && input.Move.X != 0 && UiSystem.Focused is { } stepped && stepped.Step(Math.Sign(input.Move.X)))
+        {
+            return;
+        }
+        CollectNavigable();
+        if (navigable.Count == 0)
+        {
+            return;
+        }
+        int current = navigable.FindIndex(n => n.Element.Rect.SceneObject.GetComponent<Selectable>() == UiSystem.Focused);
+        int next;
+        if (current < 0)
+        {
+            next = 0;
+        }
+        else if (input.Cycle != 0)
+        {
+            next = (current + input.Cycle + navigable.Count) % navigable.Count;
+        }
+        else
+        {
+            next = Nearest(current, Vector2.Normalize(input.Move));
+        }
+        if (next >= 0)
+        {
+            UiSystem.Focused = navigable[next].Element.Rect.SceneObject.GetComponent<Selectable>();
+        }
+    }
+
+    // The usable controls of navigable screen canvases: topmost canvas first, each in reading order.
+    private static void CollectNavigable()
+    {
+        navigable.Clear();
+        foreach (var canvas in UiSystem.TopmostFirst())
+        {
+            if (canvas.Mode != CanvasMode.Screen || !canvas.Navigation)
+            {
+                continue;
+            }
+            UiTree.Collect(canvas, elements);
+            int first = navigable.Count;
+            foreach (var element in elements)
+            {
+                if (element.Rect.SceneObject.GetComponent<Selectable>() is { IsInteractable: true } && element.Screen.Width > 0)
+                {
+                    navigable.Add((canvas, element));
+                }
+            }
+            SortInReadingOrder(first);
+        }
+    }
+
+    // Top to bottom; controls whose centres are less than half a control's height apart form a row, read left to right.
+    private static void SortInReadingOrder(int first)
+    {
+        int count = navigable.Count - first;
+        navigable.Sort(first, count, byTop);
+        int rowStart = first;
+        for (int i = first + 1; i <= navigable.Count; i++)
+        {
+            if (i == navigable.Count || Centre(navigable[i].Element).Y - Centre(navigable[rowStart].Element).Y > navigable[rowStart].Element.Screen.Height / 2)
+            {
+                navigable.Sort(rowStart, i - rowStart, byLeft);
+                rowStart = i;
+            }
+        }
+    }
+
+    // The closest control whose centre lies in the direction pressed, preferring ones straight ahead.
+    private static int Nearest(int from, Vector2 direction)
+    {
+        var origin = Centre(navigable[from].Element);
+        int best = -1;
+        float bestScore = float.PositiveInfinity;
+        for (int i = 0; i < navigable.Count; i++)
+        {
+            if (i == from)
+            {
+                continue;
+            }
+            var offset = Centre(navigable[i].Element) - origin;
+            float along = Vector2.Dot(offset, direction);
+            if (along <= 0.5f)
+            {
+                continue;
+            }
+            float across = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            float score = along + (2 * across);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private static Vector2 Centre(UiElement element) =>
+        new(element.Screen.X + (element.Screen.Width / 2), element.Screen.Y + (element.Screen.Height / 2));
+}

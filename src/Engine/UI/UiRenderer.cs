@@ -1,0 +1,177 @@
+using System.Drawing;
+using System.Numerics;
+using IronWake.Engine.Rendering;
+using Raylib_cs;
+using RectangleF = System.Drawing.RectangleF;
+
+namespace IronWake.Engine.UI;
+
+/// <summary>Draws the live canvases in the window, after the 3D view: world canvases, then screen canvases and the focus ring.</summary>
+internal static class UiRenderer
+{
+    private static readonly List<UiElement> elements = [];
+    private static readonly Dictionary<Graphic, Rendering.Color> tints = [];
+    private static readonly Rendering.Color focusColor = new(1, 0.78f, 0.2f);
+    private static RectangleF? focusRing;
+
+    public static void DrawWorld() => Draw(CanvasMode.World);
+
+    public static void DrawScreen()
+    {
+        focusRing = null;
+        Draw(CanvasMode.Screen);
+        if (focusRing is RectangleF ring)
+        {
+            float grow = 4 * UiSystem.ScreenScale;
+            var outer = new RectangleF(ring.X - grow, ring.Y - grow, ring.Width + (2 * grow), ring.Height + (2 * grow));
+            Outline(outer, 14 * UiSystem.ScreenScale, 3 * UiSystem.ScreenScale, focusColor);
+        }
+    }
+
+    private static void Draw(CanvasMode mode)
+    {
+        foreach (var canvas in UiSystem.DrawingOrder())
+        {
+            if (canvas.Mode == mode)
+            {
+                DrawCanvas(canvas);
+            }
+        }
+    }
+
+    private static void DrawCanvas(Canvas canvas)
+    {
+        UiTree.Collect(canvas, elements);
+        tints.Clear();
+        foreach (var element in elements)
+        {
+            if (element.Rect.SceneObject.GetComponent<Selectable>() is { Enabled: true } control && control.TargetGraphic is Graphic target)
+            {
+                tints[target] = control.CurrentTint;
+                if (control.IsFocused)
+                {
+                    focusRing = element.Screen;
+                }
+            }
+        }
+        foreach (var element in elements)
+        {
+            if (element.Alpha <= 0 || element.Screen.Width <= 0 || element.Screen.Height <= 0)
+            {
+                continue;
+            }
+            foreach (var graphic in element.Rect.SceneObject.GetComponents<Graphic>())
+            {
+                if (!graphic.Enabled)
+                {
+                    continue;
+                }
+                var color = graphic.Color * tints.GetValueOrDefault(graphic, Rendering.Color.White);
+                color = color.WithAlpha(color.A * element.Alpha);
+                if (graphic is Image image)
+                {
+                    DrawImage(image, element, color);
+                }
+                else if (graphic is Text text)
+                {
+                    DrawText(text, element, color);
+                }
+            }
+        }
+    }
+
+    private static void DrawImage(Image image, UiElement element, Rendering.Color color)
+    {
+        var rect = element.Screen;
+        if (color.A > 0)
+        {
+            Fill(rect, image.CornerRadius * element.Scale, color);
+        }
+        if (image.BorderWidth > 0 && image.BorderColor.A > 0)
+        {
+            var border = image.BorderColor.WithAlpha(image.BorderColor.A * element.Alpha);
+            Outline(rect, image.CornerRadius * element.Scale, image.BorderWidth * element.Scale, border);
+        }
+    }
+
+    private static void Fill(RectangleF rect, float radius, Rendering.Color color)
+    {
+        var r = new Raylib_cs.Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        if (radius < 0.5f)
+        {
+            Raylib.DrawRectangleRec(r, color.ToRaylib());
+            return;
+        }
+        Raylib.DrawRectangleRounded(r, Roundness(rect, radius), Segments(radius), color.ToRaylib());
+    }
+
+    // The line is drawn inside the rectangle's edge.
+    private static void Outline(RectangleF rect, float radius, float width, Rendering.Color color)
+    {
+        float half = width / 2;
+        var inner = new RectangleF(rect.X + half, rect.Y + half, rect.Width - width, rect.Height - width);
+        if (inner.Width <= 0 || inner.Height <= 0)
+        {
+            return;
+        }
+        var r = new Raylib_cs.Rectangle(inner.X, inner.Y, inner.Width, inner.Height);
+        float innerRadius = Math.Max(0, radius - half);
+        if (innerRadius < 0.5f)
+        {
+            Raylib.DrawRectangleLinesEx(new Raylib_cs.Rectangle(rect.X, rect.Y, rect.Width, rect.Height), width, color.ToRaylib());
+            return;
+        }
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(inner, innerRadius), Segments(innerRadius), width, color.ToRaylib());
+    }
+
+    // Raylib's roundness is the corner radius as a fraction of half the shorter side.
+    private static float Roundness(RectangleF rect, float radius) => Math.Clamp(2 * radius / Math.Min(rect.Width, rect.Height), 0, 1);
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 4, 16);
+
+    private static void DrawText(Text text, UiElement element, Rendering.Color color)
+    {
+        if (text.Content.Length == 0 || color.A <= 0 || text.EffectiveFont is not Font font)
+        {
+            return;
+        }
+        float scale = element.Scale;
+        var rect = element.Screen;
+        var layout = text.Layout(rect.Width / scale);
+        var anchor = Anchors.Of(text.Alignment);
+        var block = layout.Size;
+        float top = rect.Y + ((rect.Height / scale - block.Y) * (1 - anchor.Y) * scale);
+        // Raylib sizes glyphs by ascent-to-descent height; the label's size is the em.
+        float em = text.FontSize * scale;
+        float pixelSize = em * (font.Metrics.Ascender - font.Metrics.Descender) / font.Metrics.UnitsPerEm;
+        var atlas = FontAtlases.For(font, pixelSize);
+        var shadow = new Rendering.Color(0, 0, 0, 0.6f * color.A);
+        float shadowOffset = Math.Max(1, MathF.Round(em * 0.06f));
+        for (int l = 0; l < layout.Lines.Count; l++)
+        {
+            var line = layout.Lines[l];
+            float x = rect.X + ((rect.Width / scale - line.Width) * anchor.X * scale);
+            float y = MathF.Round(top + (l * layout.LineHeight * scale));
+            if (text.Shadow)
+            {
+                DrawLine(atlas, font, layout, line, new Vector2(x + shadowOffset, y + shadowOffset), text.FontSize, scale, pixelSize, shadow);
+            }
+            DrawLine(atlas, font, layout, line, new Vector2(x, y), text.FontSize, scale, pixelSize, color);
+        }
+    }
+
+    private static void DrawLine(Raylib_cs.Font atlas, Font font, TextLayout layout, TextLine line, Vector2 at, float fontSize, float scale, float pixelSize, Rendering.Color color)
+    {
+        var tint = color.ToRaylib();
+        float pen = at.X;
+        for (int i = line.Start; i < line.Start + line.Count; i++)
+        {
+            int codepoint = layout.Codepoints[i];
+            if (codepoint != ' ')
+            {
+                Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(MathF.Round(pen), at.Y), pixelSize, tint);
+            }
+            pen += font.Advance(codepoint, fontSize) * scale;
+        }
+    }
+}
