@@ -31,8 +31,9 @@ public static class GameSounds
     public static AudioClip Clip(string name) => Find(name).Clip;
 
     /// <summary>
-    /// Synthesises every clip not made yet, several at once (under a second in all on a desktop), and registers each
-    /// with <see cref="Resources"/> under its name, so configuration assets can refer to clips by name.
+    /// Synthesises every clip not made yet, several at once (well under two seconds on a desktop; see the sounds
+    /// benchmark), and registers each with <see cref="Resources"/> under its name, so configuration assets can refer
+    /// to clips by name.
     /// Call on the main thread; calling again only registers again.
     /// </summary>
     public static void RegisterAll()
