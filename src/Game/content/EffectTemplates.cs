@@ -1,0 +1,60 @@
+using System.Numerics;
+using IronWake.Engine.Audio;
+using IronWake.Engine.Objects;
+using IronWake.Engine.Rendering;
+using IronWake.Engine.Resources;
+using IronWake.Game.World;
+
+namespace IronWake.Game.Content;
+
+/// <summary>The explosion the vehicle leaves when it is destroyed: a fireball, rising smoke, a flash and a bang.</summary>
+internal static class EffectTemplates
+{
+    public static SceneObject Explosion()
+    {
+        var root = SceneObject.CreateTemplate("Explosion");
+
+        var fire = root.AddComponent<ParticleSystem>();
+        fire.Loop = false;
+        fire.Duration = 0.15f;
+        fire.Rate = 500;
+        fire.Lifetime = 0.9f;
+        fire.Speed = 8;
+        fire.Spread = 180;
+        fire.Size = 1.1f;
+        fire.EndSize = 2.8f;
+        fire.StartColor = Color.FromHex("#ffd27a");
+        fire.EndColor = Color.FromHex("#6a1e00").WithAlpha(0);
+        fire.Gravity = new Vector3(0, 2.5f, 0);
+
+        var smoke = new SceneObject("Smoke", root.Transform).AddComponent<ParticleSystem>();
+        smoke.Loop = false;
+        smoke.Duration = 1.6f;
+        smoke.Rate = 35;
+        smoke.Lifetime = 3.2f;
+        smoke.Speed = 2;
+        smoke.Spread = 35;
+        smoke.Size = 1.4f;
+        smoke.EndSize = 5;
+        smoke.StartColor = new Color(0.25f, 0.24f, 0.23f, 0.8f);
+        smoke.EndColor = new Color(0.15f, 0.15f, 0.15f, 0);
+        smoke.Gravity = new Vector3(0, 1.4f, 0);
+
+        var flash = new SceneObject("Flash", root.Transform);
+        flash.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        var light = flash.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Color = Color.FromHex("#ffb347");
+        light.Intensity = 5;
+        light.Range = 22;
+        flash.AddComponent<LightFlash>();
+
+        var bang = root.AddComponent<AudioSource>();
+        bang.Clip = Resources.Load<AudioClip>("explosion-large");
+        bang.Spatial = true;
+        bang.MinDistance = 5;
+        bang.MaxDistance = 120;
+        bang.PlayOnCreate = true;
+        return root;
+    }
+}
