@@ -1,5 +1,11 @@
 using System.Numerics;
+using IronWake.Engine.Audio;
+using IronWake.Engine.Input;
+using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
+using IronWake.Engine.Physics;
+using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Game.Platform.Vehicles;
 
@@ -9,6 +15,20 @@ namespace IronWake.Game.Platform.Vehicles;
 /// </summary>
 public sealed class CarController : Behaviour
 {
+    // Below this speed along the car (m/s) holding "back" reverses instead of braking, and the other way round.
+    private const float ReverseSwitchSpeed = 0.5f;
+
+    // The engine's share of torque that reaches the wheels.
+    private const float DrivetrainEfficiency = 0.9f;
+
+    // Seconds between two gear changes.
+    private const float ShiftPause = 0.35f;
+
+    // Seconds a car must lie on its side or roof before the player may set it back on its wheels.
+    private const float FlipWait = 2f;
+
+    private const float RadiansToRpm = 60f / (2f * MathF.PI);
+
     /// <summary>Whether the player's input drives this car. An uncontrolled car stands with its brakes on.</summary>
     public bool controllable;
 
@@ -21,8 +41,14 @@ public sealed class CarController : Behaviour
     /// <summary>Mass of the car in kilograms, given to the rigid body on creation.</summary>
     public float mass = 1200f;
 
+    /// <summary>Centre of mass relative to the root, in metres; kept low so the car does not tip over in turns.</summary>
+    public Vector3 centerOfMass = new(0, -0.3f, 0.1f);
+
+    /// <summary>Multiplier of the body's rotational inertia; above 1 the car rolls and pitches more lazily.</summary>
+    public float inertiaScale = 1.5f;
+
     /// <summary>Peak engine torque in newton metres, reached at <see cref="peakTorqueRpm"/>.</summary>
-    public float engineTorque = 420f;
+    public float engineTorque = 190f;
 
     /// <summary>Engine speed of the peak torque, in revolutions per minute.</summary>
     public float peakTorqueRpm = 3800f;
@@ -31,16 +57,16 @@ public sealed class CarController : Behaviour
     public float idleRpm = 900f;
 
     /// <summary>Engine speed at which the gearbox shifts up and past which the engine gives no torque.</summary>
-    public float maxRpm = 6200f;
+    public float maxRpm = 6000f;
 
     /// <summary>Forward gear ratios, first to last.</summary>
-    public float[] gearRatios = [3.2f, 2.1f, 1.5f, 1.15f, 0.92f];
+    public float[] gearRatios = [3.6f, 2.4f, 1.7f, 1.3f, 1.05f];
 
     /// <summary>Ratio of the final drive, multiplied with every gear.</summary>
-    public float finalDrive = 3.6f;
+    public float finalDrive = 5.5f;
 
     /// <summary>Ratio of reverse (applied with a negative sign).</summary>
-    public float reverseRatio = 3.0f;
+    public float reverseRatio = 3.4f;
 
     /// <summary>Speed, in kilometres per hour, past which the engine stops pushing.</summary>
     public float topSpeedKmh = 110f;
@@ -69,21 +95,391 @@ public sealed class CarController : Behaviour
     /// <summary>Damper rate of each wheel's suspension in newton seconds per metre.</summary>
     public float suspensionDamper = 4000f;
 
+    /// <summary>Stiffness of the anti-roll bar between the two wheels of an axle, in newtons per metre of compression difference.</summary>
+    public float antiRoll = 12000f;
+
     /// <summary>Friction coefficient of the tyres on the ground, along and across.</summary>
     public float grip = 1.2f;
 
     /// <summary>Grip across the rear tyres while the handbrake is pulled, as a fraction of <see cref="grip"/>.</summary>
     public float handbrakeRearGrip = 0.45f;
 
+    /// <summary>Air drag: newtons per (metre per second) squared.</summary>
+    public float airDrag = 0.8f;
+
+    /// <summary>The looping engine hum; its pitch follows the revs.</summary>
+    public AudioClip? engineClip;
+
+    /// <summary>The looping tyre squeal, loud while tyres slide.</summary>
+    public AudioClip? skidClip;
+
     /// <summary>The low-beam headlight switch: the two head lamps' spot lights and glowing lenses follow it every frame.</summary>
     public bool lowBeamHeadlightsOn;
+
+    /// <summary>The head lamps' spot lights, on while <see cref="lowBeamHeadlightsOn"/>.</summary>
+    public Light[] headlights = [];
+
+    /// <summary>The head lamps' lenses, glowing while <see cref="lowBeamHeadlightsOn"/>.</summary>
+    public MeshRenderer[] headlightLenses = [];
+
+    /// <summary>Glow of a lit lens.</summary>
+    public Color lensGlow = new(1f, 0.95f, 0.8f);
+
+    /// <summary>The body panels that take the car's paint colour.</summary>
+    public MeshRenderer[] paintedParts = [];
+
+    [NonSerialized]
+    private RigidBody? body;
+
+    [NonSerialized]
+    private WheelCollider[] wheels = [];
+
+    // For each wheel, the index of the other wheel on its axle (or -1).
+    [NonSerialized]
+    private int[] axlePartner = [];
+
+    [NonSerialized]
+    private int drivenCount;
+
+    [NonSerialized]
+    private float steer;
+
+    [NonSerialized]
+    private float throttle;
+
+    [NonSerialized]
+    private float sinceShift;
+
+    [NonSerialized]
+    private float flippedFor;
+
+    [NonSerialized]
+    private AudioSource? engineSound;
+
+    [NonSerialized]
+    private AudioSource? skidSound;
 
     /// <summary>Speed over the ground in kilometres per hour (the rigid body's velocity × 3.6), refreshed every physics step.</summary>
     public float speedKmh { get; internal set; }
 
-    /// <summary>The body colour (red, green, blue in 0..1) given to the painted parts' renderers.</summary>
-    [NonSerialized]
-    private Vector3? paint;
+    /// <summary>Engine speed in revolutions per minute, refreshed every physics step.</summary>
+    public float engineRpm { get; private set; }
 
-    internal void ApplyPaint(Vector3 rgb) => paint = rgb;
+    /// <summary>The engaged gear: 1 upward for forward gears, -1 for reverse.</summary>
+    public int currentGear { get; private set; } = 1;
+
+    /// <summary>The car's wheels, found on its children when it is created.</summary>
+    public IReadOnlyList<WheelCollider> Wheels => wheels;
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        body = GetComponent<RigidBody>();
+        if (body is not null)
+        {
+            body.Mass = mass;
+            body.CenterOfMassOffset = centerOfMass;
+            body.InertiaScale = inertiaScale;
+        }
+        wheels = SceneObject.GetComponentsInChildren<WheelCollider>(includeInactive: true);
+        axlePartner = FindAxlePartners(wheels, Transform);
+        drivenCount = wheels.Count(w => w.driven);
+        if (engineClip is not null)
+        {
+            engineSound = VehicleSceneManager.NewAudioSource(SceneObject, "Engine Sound", 5f, 80f, 0f, engineClip, true, false, false);
+        }
+        if (skidClip is not null)
+        {
+            skidSound = VehicleSceneManager.NewAudioSource(SceneObject, "Skid Sound", 5f, 60f, 0f, skidClip, true, false, false);
+        }
+        ShowHeadlights();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnPhysicsStep()
+    {
+        if (body is not { IsAlive: true })
+        {
+            return;
+        }
+        float dt = GameTime.FixedStep;
+        body.WakeUp();
+        var velocity = body.Velocity;
+        float forwardSpeed = Vector3.Dot(velocity, Transform.Forward);
+        speedKmh = velocity.Length() * 3.6f;
+
+        ReadDriver(forwardSpeed, out float pedal, out float brake, out float wantedSteer, out bool handbrakeOn);
+        throttle = engineRunning ? pedal : 0f;
+
+        float lockAngle = MathUtil.Lerp(maxSteerAngle, highSpeedSteerAngle, speedKmh / topSpeedKmh);
+        steer = MoveTowards(steer, wantedSteer * lockAngle, steerSpeed * dt);
+
+        float wheelTorque = DriveTorque(forwardSpeed, dt);
+        float shareOfMass = wheels.Length > 0 ? mass / wheels.Length : 0f;
+        foreach (var wheel in wheels)
+        {
+            wheel.steerAngle = wheel.steers ? steer : 0f;
+            wheel.motorTorque = wheel.driven && drivenCount > 0 ? wheelTorque / drivenCount : 0f;
+            bool held = handbrakeOn && wheel.handbrake;
+            wheel.brakeTorque = (brake * brakeTorque) + (held ? handbrakeTorque : 0f);
+            wheel.sideGripFactor = held && controllable ? handbrakeRearGrip : 1f;
+            wheel.Simulate(body, this, shareOfMass, dt);
+        }
+        foreach (var wheel in wheels)
+        {
+            wheel.ApplyImpulses(body);
+        }
+        ApplyAntiRoll(dt);
+        body.AddImpulse(-velocity * (velocity.Length() * airDrag * dt));
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        float dt = GameTime.DeltaTime;
+        foreach (var wheel in wheels)
+        {
+            wheel.UpdateVisual(dt);
+        }
+        if (controllable && Controls.GetButtonDown("Headlights"))
+        {
+            lowBeamHeadlightsOn = !lowBeamHeadlightsOn;
+        }
+        ShowHeadlights();
+        UpdateSounds();
+        UpdateFlipRecovery(dt);
+    }
+
+    /// <summary>Paints the car's body panels.</summary>
+    internal void ApplyPaint(Vector3 rgb)
+    {
+        foreach (var part in paintedParts)
+        {
+            part.Color = new Color(rgb.X, rgb.Y, rgb.Z);
+        }
+    }
+
+    // Throttle (-1..1, negative reverses), service brake (0..1), steering (-1..1) and handbrake from the player,
+    // or brakes full on when nobody drives.
+    private void ReadDriver(float forwardSpeed, out float pedal, out float brake, out float wantedSteer, out bool handbrakeOn)
+    {
+        pedal = 0f;
+        brake = 0f;
+        wantedSteer = 0f;
+        handbrakeOn = false;
+        if (!controllable)
+        {
+            brake = 1f;
+            handbrakeOn = true;
+            return;
+        }
+        float vertical = Controls.GetAxis("Vertical");
+        wantedSteer = Controls.GetAxis("Horizontal");
+        handbrakeOn = Controls.GetButton("Brake");
+        if (vertical > 0f)
+        {
+            if (forwardSpeed < -ReverseSwitchSpeed)
+            {
+                brake = vertical;
+            }
+            else
+            {
+                pedal = vertical;
+            }
+        }
+        else if (vertical < 0f)
+        {
+            if (forwardSpeed > ReverseSwitchSpeed)
+            {
+                brake = -vertical;
+            }
+            else
+            {
+                pedal = vertical;
+            }
+        }
+    }
+
+    // Picks the gear, works out the revs from the driven wheels' speed and returns the torque the gearbox sends to all of them.
+    private float DriveTorque(float forwardSpeed, float dt)
+    {
+        float wheelRadius = wheels.Length > 0 ? wheels[0].radius : 0.4f;
+        float wheelRpm = MathF.Abs(forwardSpeed) / wheelRadius * RadiansToRpm;
+        sinceShift += dt;
+        float ratio;
+        if (throttle < 0f)
+        {
+            currentGear = -1;
+            ratio = -reverseRatio * finalDrive;
+        }
+        else
+        {
+            if (currentGear < 1)
+            {
+                currentGear = 1;
+            }
+            ShiftAutomatically(wheelRpm);
+            ratio = gearRatios[currentGear - 1] * finalDrive;
+        }
+        // Pulling away, the clutch slips: the engine revs up with the pedal before the wheels catch up.
+        float launchRpm = currentGear <= 1 ? idleRpm + (MathF.Abs(throttle) * (peakTorqueRpm - idleRpm) * 0.5f) : idleRpm;
+        engineRpm = MathF.Max(launchRpm, wheelRpm * MathF.Abs(ratio));
+        if (throttle == 0f)
+        {
+            return 0f;
+        }
+        float limit = throttle > 0f ? topSpeedKmh : topReverseSpeedKmh;
+        float headroom = MathUtil.Clamp01((limit - (MathF.Abs(forwardSpeed) * 3.6f)) / 3f);
+        return throttle * EngineTorqueAt(engineRpm) * MathF.Abs(ratio) * DrivetrainEfficiency * headroom;
+    }
+
+    private void ShiftAutomatically(float wheelRpm)
+    {
+        if (sinceShift < ShiftPause || gearRatios.Length == 0)
+        {
+            return;
+        }
+        float rpm = wheelRpm * gearRatios[currentGear - 1] * finalDrive;
+        if (rpm > maxRpm * 0.92f && currentGear < gearRatios.Length)
+        {
+            currentGear++;
+            sinceShift = 0f;
+        }
+        else if (currentGear > 1 && wheelRpm * gearRatios[currentGear - 2] * finalDrive < maxRpm * 0.7f)
+        {
+            currentGear--;
+            sinceShift = 0f;
+        }
+    }
+
+    // Torque curve: rises from idle to the peak, falls off toward the limiter, nothing past it.
+    private float EngineTorqueAt(float rpm)
+    {
+        if (rpm >= maxRpm)
+        {
+            return 0f;
+        }
+        float shape = rpm < peakTorqueRpm
+            ? MathUtil.Lerp(0.6f, 1f, MathUtil.InverseLerp(idleRpm, peakTorqueRpm, rpm))
+            : MathUtil.Lerp(1f, 0.7f, MathUtil.InverseLerp(peakTorqueRpm, maxRpm, rpm));
+        return engineTorque * shape;
+    }
+
+    // Each axle's bar pushes the more compressed side up and the other down, against body roll.
+    private void ApplyAntiRoll(float dt)
+    {
+        var up = Transform.Up;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            int j = axlePartner[i];
+            if (j < i)
+            {
+                continue;
+            }
+            var a = wheels[i];
+            var b = wheels[j];
+            float force = antiRoll * (a.compression - b.compression);
+            if (a.IsGrounded)
+            {
+                body!.AddImpulseAtPosition(up * (force * dt), a.Transform.Position);
+            }
+            if (b.IsGrounded)
+            {
+                body!.AddImpulseAtPosition(up * (-force * dt), b.Transform.Position);
+            }
+        }
+    }
+
+    private void ShowHeadlights()
+    {
+        foreach (var lamp in headlights)
+        {
+            lamp.Enabled = lowBeamHeadlightsOn;
+        }
+        foreach (var lens in headlightLenses)
+        {
+            lens.Emission = lowBeamHeadlightsOn ? lensGlow : Color.Black;
+        }
+    }
+
+    private void UpdateSounds()
+    {
+        if (engineSound is { IsAlive: true })
+        {
+            if (engineRunning && !engineSound.IsPlaying)
+            {
+                engineSound.Play();
+            }
+            else if (!engineRunning && engineSound.IsPlaying)
+            {
+                engineSound.Stop();
+            }
+            float revs = MathUtil.InverseLerp(idleRpm, maxRpm, engineRpm);
+            engineSound.Pitch = 0.7f + (1.3f * revs);
+            engineSound.Volume = 0.3f + (0.3f * MathF.Abs(throttle));
+        }
+        if (skidSound is { IsAlive: true })
+        {
+            float slide = 0f;
+            foreach (var wheel in wheels)
+            {
+                if (wheel.slipping)
+                {
+                    slide = MathF.Max(slide, MathF.Abs(wheel.sideSpeed));
+                }
+            }
+            float volume = MathUtil.InverseLerp(1.5f, 6f, slide) * 0.6f;
+            if (volume > 0f && !skidSound.IsPlaying)
+            {
+                skidSound.Play();
+            }
+            else if (volume == 0f && skidSound.IsPlaying)
+            {
+                skidSound.Stop();
+            }
+            skidSound.Volume = volume;
+        }
+    }
+
+    // A car that has lain on its side or roof for a while can be put back on its wheels with R.
+    private void UpdateFlipRecovery(float dt)
+    {
+        flippedFor = Transform.Up.Y < 0.3f ? flippedFor + dt : 0f;
+        if (!controllable || flippedFor < FlipWait || !Controls.GetKeyDown(Key.R) || body is null)
+        {
+            return;
+        }
+        var heading = Transform.Forward with { Y = 0 };
+        if (heading.LengthSquared() < 1e-4f)
+        {
+            heading = Transform.Up with { Y = 0 };
+        }
+        Transform.SetPositionAndRotation(Transform.Position + new Vector3(0, 1.5f, 0), Rotations.LookRotation(Vector3.Normalize(heading), Vector3.UnitY));
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        flippedFor = 0f;
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
+
+    // Wheels pair up across the car: same distance along it, opposite sides.
+    private static int[] FindAxlePartners(WheelCollider[] wheels, Transform root)
+    {
+        var partners = new int[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            partners[i] = -1;
+            var a = root.InverseTransformPoint(wheels[i].Transform.Position);
+            for (int j = 0; j < wheels.Length; j++)
+            {
+                var b = root.InverseTransformPoint(wheels[j].Transform.Position);
+                if (i != j && MathF.Abs(a.Z - b.Z) < 0.2f && MathF.Sign(a.X) != MathF.Sign(b.X))
+                {
+                    partners[i] = j;
+                }
+            }
+        }
+        return partners;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronWake.Engine.Audio;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Storage;
 
@@ -73,5 +74,35 @@ public static class VehicleSceneManager
             PreferenceStore.GetFloat(name + PaintGreen),
             PreferenceStore.GetFloat(name + PaintBlue));
         car.ApplyPaint(rgb);
+    }
+
+    /// <summary>
+    /// Adds a child object named <paramref name="name"/> to <paramref name="owner"/> with a positional audio source:
+    /// full volume within <paramref name="minDistance"/> metres, silent past <paramref name="maxDistance"/>.
+    /// With <paramref name="playNow"/> it starts at once; with <paramref name="destroyAfterFinished"/> the child object
+    /// is destroyed at the end of the frame in which the source, having played, has stopped (a looping one never does).
+    /// </summary>
+    /// <returns>The new source.</returns>
+    public static AudioSource NewAudioSource(SceneObject owner, string name, float minDistance, float maxDistance, float volume,
+        AudioClip? clip, bool loop, bool playNow, bool destroyAfterFinished)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var holder = new SceneObject(name, owner.Transform);
+        var source = holder.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Volume = volume;
+        source.Spatial = true;
+        source.MinDistance = minDistance;
+        source.MaxDistance = maxDistance;
+        if (playNow)
+        {
+            source.Play();
+        }
+        if (destroyAfterFinished)
+        {
+            holder.AddComponent<FinishedSoundRemover>().heard = playNow;
+        }
+        return source;
     }
 }
