@@ -190,11 +190,12 @@ public sealed class RigidBody : Component
 
     /// <summary>
     /// Whether the body is resting and skipped by the solver until something wakes it. Bodies fall asleep on their own
-    /// after about a second of near stillness; <see cref="Sleep"/> and <see cref="WakeUp"/> take effect at the next step.
+    /// after about a second of near stillness; <see cref="Sleep"/> and <see cref="WakeUp"/> are requests that the next
+    /// one or two physics steps carry out.
     /// </summary>
     public bool IsSleeping => Link is { } link ? !link.Body.IsActive : sleeping;
 
-    /// <summary>Puts the body to sleep at the next step, until a contact, an impulse or <see cref="WakeUp"/> wakes it.</summary>
+    /// <summary>Puts the body to sleep within the next two steps, until a contact, an impulse or <see cref="WakeUp"/> wakes it.</summary>
     public void Sleep()
     {
         sleeping = true;
