@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Rendering;
 using Raylib_cs;
 
 namespace IronWake.Engine.Audio;
@@ -7,7 +8,8 @@ namespace IronWake.Engine.Audio;
 /// <summary>
 /// Plays every source through one stereo stream, mixed here on the main thread: each playing voice is resampled
 /// for its pitch, scaled by source volume, one-shot scale, listener volume and distance, panned, and summed.
-/// Without a device (no window, or none found) voices advance by the frame time instead, silently.
+/// The device opens with the first frame a window runs and closes at the first frame without one; without a device
+/// (headless, or none found) voices advance by the frame time instead, silently.
 /// </summary>
 internal static class AudioSystem
 {
@@ -24,6 +26,7 @@ internal static class AudioSystem
     private static readonly float[] buffer = new float[BufferFrames * 2];
     private static AudioStream stream;
     private static bool deviceOpen;
+    private static bool deviceTried;
 
     /// <summary>Whether sound goes to a device; false headless.</summary>
     public static bool DeviceOpen => deviceOpen;
@@ -31,13 +34,9 @@ internal static class AudioSystem
     /// <summary>How many clips are playing, the sources' own and one-shots.</summary>
     public static int VoiceCount => voices.Count;
 
-    /// <summary>Opens the audio device and the output stream; called by the window host once its window is open.</summary>
-    public static void Start()
+    private static void Start()
     {
-        if (deviceOpen)
-        {
-            return;
-        }
+        deviceTried = true;
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -51,14 +50,10 @@ internal static class AudioSystem
         Raylib.PlayAudioStream(stream);
     }
 
-    /// <summary>Closes the stream and the device; called by the window host before its window closes.</summary>
-    public static void Stop()
+    private static void Stop()
     {
-        if (!deviceOpen)
-        {
-            return;
-        }
         deviceOpen = false;
+        deviceTried = false;
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
     }
@@ -66,6 +61,14 @@ internal static class AudioSystem
     /// <summary>Once a frame: refills the stream's free buffers, or, without a device, moves voices on by the frame time.</summary>
     public static void Advance(float unscaledDelta)
     {
+        if (WindowHost.IsRunning && !deviceTried)
+        {
+            Start();
+        }
+        else if (!WindowHost.IsRunning && deviceOpen)
+        {
+            Stop();
+        }
         if (deviceOpen)
         {
             Pump();
@@ -297,5 +300,6 @@ internal static class AudioSystem
         }
     }
 
-    private static (Vector3 Position, Vector3 Right) Listener() => (Vector3.Zero, -Vector3.UnitX);
+    private static (Vector3 Position, Vector3 Right) Listener() =>
+        Camera.Main is { } camera ? (camera.Transform.Position, camera.Transform.Right) : (Vector3.Zero, -Vector3.UnitX);
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Rendering;
 using IronWake.Engine.Timing;
 using Raylib_cs;
 
 namespace IronWake.Engine.Input;
 
 /// <summary>
-/// Reads the keyboard, mouse and first gamepad once a frame (only while a window is open) together with what
+/// Reads the keyboard, mouse and first gamepad once a frame (only while <see cref="WindowHost"/> runs a window) together with what
 /// <see cref="ScriptedInput"/> injected, and turns them into the frame's keys, edges and named inputs.
 /// A key pressed and released between two frames still counts as down for one frame.
 /// </summary>
@@ -58,21 +59,11 @@ internal static class InputSystem
 
     public static float MouseWheel { get; private set; }
 
-    /// <summary>Starts reading the devices; called by the window host once its window is open.</summary>
-    public static void Start()
-    {
-        windowOpen = true;
-        // Escape belongs to the game (pause, back), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-    }
-
-    /// <summary>Stops reading the devices; called by the window host before its window closes.</summary>
-    public static void Stop() => windowOpen = false;
-
     /// <summary>At the top of every frame: takes this frame's key, mouse and pad state and moves the named inputs on.</summary>
     public static void Poll(float realDelta)
     {
         float delta = Math.Clamp(realDelta, 0, GameTime.MaxFrameTime);
+        windowOpen = WindowHost.IsRunning;
         PollKeys();
         PollMouse();
         padConnected = windowOpen && Raylib.IsGamepadAvailable(0);
