@@ -127,9 +127,8 @@ public sealed class Slider : Selectable
 
     private void Set(float newValue, bool notify)
     {
-        float low = Math.Min(minValue, maxValue);
-        float high = Math.Max(minValue, maxValue);
-        float kept = Math.Clamp(newValue, low, high);
+        // Below the minimum wins over above the maximum while the ends are crossed.
+        float kept = newValue < minValue ? minValue : newValue > maxValue ? maxValue : newValue;
         if (wholeNumbers)
         {
             kept = MathF.Round(kept);

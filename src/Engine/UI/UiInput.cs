@@ -213,30 +213,37 @@ internal static class UiInput
         }
     }
 
-    // The closest control whose centre lies in the direction pressed, preferring ones straight ahead.
+    // The closest control whose centre lies in the direction pressed. Controls level with the focused one (sharing
+    // part of its row, or of its column for up and down) come first, so a gap in a grid is jumped rather than left.
     private static int Nearest(int from, Vector2 direction)
     {
-        var origin = Centre(navigable[from].Element);
+        var origin = navigable[from].Element.Screen;
         int best = -1;
         float bestScore = float.PositiveInfinity;
+        bool bestLevel = false;
         for (int i = 0; i < navigable.Count; i++)
         {
             if (i == from)
             {
                 continue;
             }
-            var offset = Centre(navigable[i].Element) - origin;
+            var target = navigable[i].Element.Screen;
+            var offset = Centre(navigable[i].Element) - Centre(navigable[from].Element);
             float along = Vector2.Dot(offset, direction);
             if (along <= 0.5f)
             {
                 continue;
             }
             float across = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            bool level = direction.X != 0
+                ? target.Top < origin.Bottom && target.Bottom > origin.Top
+                : target.Left < origin.Right && target.Right > origin.Left;
             float score = along + (2 * across);
-            if (score < bestScore)
+            if ((level && !bestLevel) || (level == bestLevel && score < bestScore))
             {
                 bestScore = score;
                 best = i;
+                bestLevel = level;
             }
         }
         return best;

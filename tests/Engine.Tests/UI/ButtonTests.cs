@@ -1,0 +1,219 @@
+using System.Numerics;
+using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Input;
+using IronWake.Engine.Objects;
+using IronWake.Engine.Rendering;
+using IronWake.Engine.UI;
+
+namespace IronWake.Engine.Tests.UI;
+
+public sealed class ButtonTests : IDisposable
+{
+    private readonly UiScene scene = new();
+    private readonly Canvas canvas = Ui.Canvas("Canvas");
+    private int clicks;
+
+    public ButtonTests()
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+    }
+
+    public void Dispose()
+    {
+        Log.EchoToConsole = true;
+        scene.Dispose();
+    }
+
+    [Fact]
+    public void AClickAtTheButtonRunsItsListenersOnceInOrder()
+    {
+        var order = new List<string>();
+        var button = Ui.Button(canvas, "Play", "PLAY", () => order.Add("first"));
+        button.OnClick.AddListener(() => order.Add("second"));
+
+        scene.Click(UiScene.Centre(button));
+        scene.Runner.RunFrames(3);
+
+        Assert.Equal(["first", "second"], order);
+    }
+
+    [Fact]
+    public void PressingOnTheButtonAndReleasingElsewhereIsNoClick()
+    {
+        var button = Ui.Button(canvas, "Play", "PLAY", () => clicks++);
+
+        ScriptedInput.MoveMouse(UiScene.Centre(button));
+        ScriptedInput.PressMouse(0);
+        scene.Runner.RunFrame();
+        ScriptedInput.MoveMouse(new Vector2(5, 5));
+        scene.Runner.RunFrame();
+        ScriptedInput.ReleaseMouse(0);
+        scene.Runner.RunFrame();
+        scene.Click(new Vector2(5, 5));
+
+        Assert.Equal(0, clicks);
+    }
+
+    public enum Blocker
+    {
+        NotInteractable,
+        InactiveParent,
+        DisabledComponent,
+        GroupNotInteractable,
+        PanelOnTop,
+        HigherCanvasOnTop,
+    }
+
+    [Theory]
+    [InlineData(Blocker.NotInteractable)]
+    [InlineData(Blocker.InactiveParent)]
+    [InlineData(Blocker.DisabledComponent)]
+    [InlineData(Blocker.GroupNotInteractable)]
+    [InlineData(Blocker.PanelOnTop)]
+    [InlineData(Blocker.HigherCanvasOnTop)]
+    public void AButtonThatCannotBeUsedOrIsCoveredIgnoresTheClick(Blocker blocker)
+    {
+        var group = Ui.Group(canvas, "Panel");
+        var button = Ui.Button(group, "Play", "PLAY", () => clicks++);
+        var at = UiScene.Centre(button);
+        switch (blocker)
+        {
+            case Blocker.NotInteractable:
+                button.Interactable = false;
+                break;
+            case Blocker.InactiveParent:
+                group.SceneObject.SetActive(false);
+                break;
+            case Blocker.DisabledComponent:
+                button.Enabled = false;
+                break;
+            case Blocker.GroupNotInteractable:
+                group.Interactable = false;
+                break;
+            case Blocker.PanelOnTop:
+                Ui.Panel(canvas, "Cover", Ui.PanelColor);
+                break;
+            case Blocker.HigherCanvasOnTop:
+                Ui.Panel(Ui.Canvas("Popup", sortOrder: 1), "Cover", Ui.PanelColor);
+                break;
+        }
+
+        scene.Click(at);
+
+        Assert.Equal(0, clicks);
+        bool covered = blocker is Blocker.PanelOnTop or Blocker.HigherCanvasOnTop;
+        Assert.Equal(covered, button.IsInteractable);
+        Assert.Null(UiInput.HitTest(at));
+    }
+
+    [Fact]
+    public void AGroupThatDoesNotBlockRaycastsLetsThePointerThroughToTheButtonBeneath()
+    {
+        var button = Ui.Button(canvas, "Play", "PLAY", () => clicks++);
+        var overlay = Ui.Group(canvas, "Overlay");
+        Ui.Panel(overlay, "Glass", Color.White.WithAlpha(0.2f));
+        overlay.BlocksRaycasts = false;
+
+        scene.Click(UiScene.Centre(button));
+        Assert.Equal(1, clicks);
+
+        overlay.BlocksRaycasts = true;
+        scene.Click(UiScene.Centre(button));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void ThePointerTintsTheTargetGraphicWithoutChangingItsColour()
+    {
+        var button = Ui.Button(canvas, "Play", "PLAY");
+        var image = button.GetComponent<Image>()!;
+        var colour = image.Color;
+        Assert.Same(image, button.TargetGraphic);
+        Assert.Equal(button.NormalColor, button.CurrentTint);
+
+        ScriptedInput.MoveMouse(UiScene.Centre(button));
+        scene.Runner.RunFrame();
+        Assert.Equal(button.HoverColor, button.CurrentTint);
+
+        ScriptedInput.PressMouse(0);
+        scene.Runner.RunFrame();
+        Assert.Equal(button.PressedColor, button.CurrentTint);
+
+        ScriptedInput.ReleaseMouse(0);
+        button.Interactable = false;
+        scene.Runner.RunFrame();
+        Assert.Equal(button.DisabledColor, button.CurrentTint);
+        Assert.Equal(colour, image.Color);
+    }
+
+    [Fact]
+    public void ListenersAreAddedRemovedOneAtATimeOrAllAndInvokedFromCode()
+    {
+        var events = new ClickEvent();
+        Action count = () => clicks++;
+        events.AddListener(count);
+        events.AddListener(count);
+        events.AddListener(() => clicks += 10);
+
+        events.Invoke();
+        Assert.Equal(12, clicks);
+
+        events.RemoveListener(count);
+        events.RemoveListener(() => { });
+        events.Invoke();
+        Assert.Equal(23, clicks);
+        Assert.Equal(2, events.ListenerCount);
+
+        events.RemoveAllListeners();
+        events.Invoke();
+        Assert.Equal(23, clicks);
+        Assert.Equal(0, events.ListenerCount);
+    }
+
+    [Fact]
+    public void AListenerThatThrowsIsLoggedAndTheOthersStillRun()
+    {
+        var events = new ClickEvent();
+        events.AddListener(() => throw new InvalidOperationException("broken"));
+        events.AddListener(() => clicks++);
+
+        events.Invoke();
+
+        Assert.Equal(1, clicks);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("broken", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ACopiedButtonHasItsOwnListenersSoClearingThemLeavesTheOriginals()
+    {
+        var template = Ui.Button(canvas, "Wave", "Wave 1", () => clicks++);
+        var row = Ui.Row(canvas, "Line");
+
+        var copy = SceneObject.Instantiate(template.SceneObject, row.Transform).GetComponent<Button>()!;
+        Assert.Equal(1, copy.OnClick.ListenerCount);
+        copy.OnClick.RemoveAllListeners();
+        copy.OnClick.AddListener(() => clicks += 100);
+
+        template.OnClick.Invoke();
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, template.OnClick.ListenerCount);
+        copy.OnClick.Invoke();
+        Assert.Equal(101, clicks);
+        Assert.NotSame(template.Label, copy.Label);
+        Assert.Equal(copy.SceneObject, copy.Label!.Transform.Parent!.SceneObject);
+    }
+
+    [Fact]
+    public void TheLabelIsTheFirstTextOnTheButtonOrBelowIt()
+    {
+        var button = Ui.Button(canvas, "Buy", "BUY");
+        var text = button.Label!;
+
+        Assert.Equal("BUY", text.Content);
+        button.Label = null;
+        Assert.Same(text, button.Label);
+        text.SceneObject.SetActive(false);
+        Assert.Same(text, button.Label);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Text;
+using IronWake.Engine.UI;
+using Assets = IronWake.Engine.Resources.Resources;
+
+namespace IronWake.Engine.Tests.UI;
+
+public sealed class TextTests : IDisposable
+{
+    // Pre-shaped, in visual order: "the arrow" and "the level", as the menus store them.
+    private const string Arrow = "ﻢﻬﺴﻟﺍ";
+    private const string Level = "ﻯﻮﺘﺴﻤﻟﺍ";
+
+    private readonly UiScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Theory]
+    [InlineData("english")]
+    [InlineData("arabic")]
+    public void BothFontsLoadByNameWithGlyphsForLatinArabicAndItsPresentationForms(string name)
+    {
+        var font = Assets.Load<Font>(name);
+
+        Assert.NotNull(font);
+        Assert.Equal(name, font.Name);
+        Assert.Same(font, Assets.Load<Font>(name));
+        Assert.All((Arrow + Level + "Wave 10: $250\u0628\u0644").EnumerateRunes(), r => Assert.True(font.HasGlyph(r.Value), $"U+{r.Value:X4}"));
+    }
+
+    [Theory]
+    [InlineData("english", "Wave 12")]
+    [InlineData("english", Arrow)]
+    [InlineData("arabic", Arrow)]
+    [InlineData("arabic", "1 " + Level + " ")]
+    public void AWidthIsTheSumOfTheGlyphAdvancesAndSpacesAtTheEndsAreKept(string fontName, string content)
+    {
+        var font = Assets.Load<Font>(fontName)!;
+
+        var layout = TextLayout.Create(content, font, 32, 1000, wrap: true);
+
+        float expected = content.EnumerateRunes().Sum(r => font.Advance(r.Value, 32));
+        var line = Assert.Single(layout.Lines);
+        Assert.Equal(expected, line.Width, 0.001f);
+        Assert.Equal(content.Length, line.Count);
+        Assert.Equal(font.LineHeight(32), layout.Size.Y, 0.001f);
+        Assert.True(expected > 0);
+    }
+
+    [Fact]
+    public void LongEnglishLinesBreakBetweenWordsAndEveryLineFits()
+    {
+        var font = Assets.Load<Font>("english")!;
+        const string content = "Repair Wrecking Ball For $175 before the next wave";
+
+        var layout = TextLayout.Create(content, font, 24, 160, wrap: true);
+
+        Assert.True(layout.Lines.Count > 2);
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= 160, $"{Line(layout, l)} is {l.Width} wide"));
+        Assert.Equal(content, string.Join(' ', layout.Lines.Select(l => Line(layout, l))));
+    }
+
+    [Fact]
+    public void LineBreaksStartNewLinesAndWithoutWrappingALongLineStaysWhole()
+    {
+        var font = Assets.Load<Font>("english")!;
+
+        var broken = TextLayout.Create("Play\nWave 3", font, 24, 1000, wrap: true);
+        var whole = TextLayout.Create("Buy Nails For $250", font, 24, 20, wrap: false);
+
+        Assert.Equal(["Play", "Wave 3"], broken.Lines.Select(l => Line(broken, l)));
+        Assert.Equal(["Buy Nails For $250"], whole.Lines.Select(l => Line(whole, l)));
+        Assert.Equal(2 * font.LineHeight(24), broken.Size.Y, 0.001f);
+    }
+
+    [Fact]
+    public void ArabicWrapsFromTheEndOfTheVisualStringSoTheFirstWordReadStaysOnTop()
+    {
+        var font = Assets.Load<Font>("arabic")!;
+        float widest = Math.Max(TextLayout.Create(Arrow, font, 24, 1000, true).Size.X, TextLayout.Create(Level, font, 24, 1000, true).Size.X);
+
+        var layout = TextLayout.Create(Level + " " + Arrow, font, 24, widest + 1, wrap: true);
+
+        Assert.Equal([Arrow, Level], layout.Lines.Select(l => Line(layout, l)));
+    }
+
+    [Fact]
+    public void AWordWiderThanTheLineBreaksBetweenLetters()
+    {
+        var font = Assets.Load<Font>("english")!;
+
+        var layout = TextLayout.Create("Armoured", font, 24, 40, wrap: true);
+
+        Assert.True(layout.Lines.Count > 1);
+        Assert.All(layout.Lines, l => Assert.True(l.Count > 0 && (l.Width <= 40 || l.Count == 1)));
+        Assert.Equal("Armoured", string.Concat(layout.Lines.Select(l => Line(layout, l))));
+    }
+
+    [Fact]
+    public void ALabelWithoutAFontUsesEnglishAndRelaysOutOnlyWhenSomethingChanges()
+    {
+        var label = Ui.Label(Ui.Canvas("Canvas"), "Title", "Iron Wake");
+        label.Font = null;
+
+        var first = label.Layout(300);
+        Assert.Same(first, label.Layout(300));
+        Assert.Same(Assets.Load<Font>("english"), label.EffectiveFont);
+
+        label.Content = "Wave 2";
+        Assert.NotSame(first, label.Layout(300));
+    }
+
+    private static string Line(TextLayout layout, TextLine line)
+    {
+        var text = new StringBuilder();
+        for (int i = line.Start; i < line.Start + line.Count; i++)
+        {
+            text.Append(char.ConvertFromUtf32(layout.Codepoints[i]));
+        }
+        return text.ToString();
+    }
+}
