@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronWake.Engine.Audio;
 using IronWake.Engine.Objects;
+using IronWake.Engine.Rendering;
 using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Tests.Audio;
@@ -134,6 +135,25 @@ public sealed class MixerTests
         float gain = 0.5f * AudioSystem.SpatialGain(4, 1, 20);
         Assert.Equal(gain, output[1], 5);
         Assert.Equal(gain * 0.4f, output[0], 5);
+    }
+
+    [Fact]
+    public void ListenerIsTheMainCamera()
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(100, 0, 0);
+        // Turned half round, the camera's right is +X.
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var source = Playing(Enumerable.Repeat(0.5f, 2000).ToArray(), position: new Vector3(104, 0, 0));
+        source.Spatial = true;
+        source.MinDistance = 1;
+        source.MaxDistance = 20;
+
+        AudioSystem.Mix(output, 16);
+
+        float gain = 0.5f * AudioSystem.SpatialGain(4, 1, 20);
+        Assert.Equal(gain, output[1], 4);
+        Assert.Equal(gain * 0.4f, output[0], 4);
     }
 
     [Fact]
