@@ -233,6 +233,25 @@ public sealed class xmlReaderTests : IDisposable
         Assert.Equal("English", reader.languageName);
     }
 
+    [Fact]
+    public void TheFontsDrawEveryCharacterOfTheGamesDictionary()
+    {
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        dictionaryText = Resources.Load<TextAsset>("dictionary")!.Text;
+        int[] ids = [.. Enumerable.Range(1, 36), 111, 112, 113];
+        xmlReader reader = LoadMenu();
+
+        foreach (var (language, fontName) in new[] { (0, "arabic"), (1, "english") })
+        {
+            reader.currentLanguage = language;
+            runner.RunFrame();
+            var font = Resources.Load<IronWake.Engine.UI.Font>(fontName)!;
+            string[] texts = [.. ids.Select(id => Field(reader, id))];
+            int[] missing = [.. texts.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value).Distinct().Where(c => !font.HasGlyph(c))];
+            Assert.True(missing.Length == 0, $"{fontName} lacks {string.Join(' ', missing.Select(c => c.ToString("X4", System.Globalization.CultureInfo.InvariantCulture)))}");
+        }
+    }
+
     private xmlReader LoadMenu()
     {
         runner.LoadScene(0);
