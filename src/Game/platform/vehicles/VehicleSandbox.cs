@@ -32,7 +32,7 @@ public static class VehicleSandbox
         Block("Ramp Low", new Vector3(0, 0.2f, 30f), new Vector3(6f, 0.4f, 10f), Rotations.Euler(-8f, 0, 0), new Color(0.55f, 0.5f, 0.45f));
         Block("Ramp Steep", new Vector3(-25f, 0.8f, 45f), new Vector3(6f, 0.4f, 12f), Rotations.Euler(-16f, 0, 0), new Color(0.55f, 0.5f, 0.45f));
         Block("Ramp Side", new Vector3(25f, 0.3f, 20f), new Vector3(10f, 0.4f, 8f), Rotations.Euler(0, 0, 10f), new Color(0.5f, 0.45f, 0.4f));
-        Block("Wall", new Vector3(0, 1f, 90f), new Vector3(40f, 2f, 1f), Quaternion.Identity, new Color(0.45f, 0.4f, 0.38f));
+        Block("Wall", new Vector3(30f, 1f, 110f), new Vector3(1f, 2f, 60f), Quaternion.Identity, new Color(0.45f, 0.4f, 0.38f));
         for (int row = 0; row < 3; row++)
         {
             for (int column = 0; column < 4 - row; column++)

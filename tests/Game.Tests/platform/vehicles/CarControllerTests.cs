@@ -242,6 +242,56 @@ public sealed class CarControllerTests
         Assert.True(car.engineRpm > car.idleRpm * 2f);
     }
 
+    [Fact]
+    public void CarOnItsRoofCanBePutBackOnItsWheelsWithRAfterTwoSeconds()
+    {
+        using var range = new DrivingRange();
+        var car = range.Spawn("Brawler");
+        car.Transform.SetPositionAndRotation(new Vector3(0, 2f, 0), Engine.Mathematics.Rotations.Euler(0, 0, 180f));
+        range.Runner.RunSeconds(1f);
+        Assert.True(car.Transform.Up.Y < -0.9f);
+
+        PressR(range);
+        Assert.True(car.Transform.Up.Y < -0.9f, "righted before two seconds on the roof");
+
+        range.Runner.RunSeconds(1.5f);
+        PressR(range);
+        range.Runner.RunSeconds(2f);
+        Assert.True(car.Transform.Up.Y > 0.99f, $"up = {car.Transform.Up}");
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+    }
+
+    [Fact]
+    public void HandbrakeTurnSwingsTheTailOut()
+    {
+        float Yaw(bool handbrake)
+        {
+            using var range = new DrivingRange();
+            var car = range.Spawn("Brawler");
+            Assert.True(range.AccelerateTo(car, 50f));
+            DrivingRange.Drive(0f, 1f);
+            if (handbrake)
+            {
+                ScriptedInput.Press("Brake");
+            }
+            range.Runner.RunSeconds(1f);
+            return MathF.Abs(MathF.Atan2(car.Transform.Forward.X, car.Transform.Forward.Z)) * 180f / MathF.PI;
+        }
+
+        float plain = Yaw(false);
+        float sliding = Yaw(true);
+
+        Assert.True(sliding > plain + 10f, $"{sliding} degrees with the handbrake against {plain} without");
+    }
+
+    private static void PressR(DrivingRange range)
+    {
+        ScriptedInput.PressKey(Key.R);
+        range.Runner.RunFrame();
+        ScriptedInput.ReleaseKey(Key.R);
+        range.Runner.RunFrame();
+    }
+
     private static float SteerOfFrontWheel(CarController car)
     {
         var wheel = car.Wheels.First(w => w.steers);
