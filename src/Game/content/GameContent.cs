@@ -1,3 +1,4 @@
+using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
 using IronWake.Game.Content.Sound;
 
@@ -9,6 +10,11 @@ internal static class GameContent
     public static void Register()
     {
         GameSounds.RegisterAll();
+        // Zombies live on their own layer, so bumping into them is not a crash into a wall.
+        Layers.Define(8, "Enemy");
+        Layers.Define(9, "WheelCollider");
+        Layers.Define(10, "Weapon");
+        ZombieTemplates.Register();
         Resources.Register("PointsPopup", PopupTemplates.PointsPopup());
         Resources.Register("Explosion", EffectTemplates.Explosion());
     }

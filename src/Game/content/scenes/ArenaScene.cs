@@ -41,6 +41,7 @@ internal static class ArenaScene
         var flow = new SceneObject("Game Play Manager").AddComponent<WJ_GamePlayManager>();
         flow.spawnPoint = spawn.Transform;
         flow.isNight = theme.IsNight;
+        ZombieSpawnAreas.Build(HalfSize);
     }
 
     private static SceneObject Block(string name, Vector3 position, Vector3 size, Color color)
