@@ -89,6 +89,24 @@ public sealed class xmlReaderTests : IDisposable
     }
 
     [Fact]
+    public void TheRefreshMakesNoAllocations()
+    {
+        xmlReader reader = LoadMenu();
+        var refresh = typeof(xmlReader).GetMethod("OnFrame", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .CreateDelegate<Action>(reader);
+        refresh();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            reader.currentLanguage = i % 2;
+            refresh();
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal("English", reader.languageName);
+    }
+
+    [Fact]
     public void TheDictionarySurvivesSceneLoadsAndASecondCopyDestroysItself()
     {
         xmlReader first = LoadMenu();
