@@ -14,7 +14,12 @@ public static class RenderHooks
     /// <summary>Draws the screen interface, last of all.</summary>
     public static event Action? DrawScreenUi;
 
+    /// <summary>Raised once before the window closes, while its graphics context still exists (to free GPU resources).</summary>
+    internal static event Action? WindowClosing;
+
     internal static void RaiseWorldUi() => DrawWorldUi?.Invoke();
 
     internal static void RaiseScreenUi() => DrawScreenUi?.Invoke();
+
+    internal static void RaiseWindowClosing() => WindowClosing?.Invoke();
 }

@@ -90,6 +90,7 @@ public static class WindowHost
         }
         finally
         {
+            RenderHooks.RaiseWindowClosing();
             renderer.Dispose();
             Raylib.CloseWindow();
             IsRunning = false;

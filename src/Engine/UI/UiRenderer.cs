@@ -26,6 +26,8 @@ internal static class UiRenderer
             var outer = new RectangleF(ring.X - grow, ring.Y - grow, ring.Width + (2 * grow), ring.Height + (2 * grow));
             Outline(outer, 14 * UiSystem.ScreenScale, 3 * UiSystem.ScreenScale, focusColor);
         }
+        // Shapes and glyphs wait in Raylib's batch; flush so a screenshot taken before the buffers swap holds them.
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void Draw(CanvasMode mode)

@@ -31,6 +31,7 @@ internal static class UiSystem
             hooked = true;
             RenderHooks.DrawWorldUi += UiRenderer.DrawWorld;
             RenderHooks.DrawScreenUi += UiRenderer.DrawScreen;
+            RenderHooks.WindowClosing += FontAtlases.Unload;
         }
         if (!canvases.Contains(canvas))
         {
