@@ -79,6 +79,7 @@ public static class ArmouredCarBuilder
         car.antiRoll = d.Spring * 0.35f;
         car.engineClip = GameSounds.Clip("engine-idle");
         car.skidClip = GameSounds.Clip("tyre-skid");
+        root.AddComponent<SkidMarks>();
 
         var chassis = new SceneObject("chassis", root.Transform);
         car.chassis = chassis;

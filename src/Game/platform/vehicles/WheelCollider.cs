@@ -80,6 +80,14 @@ public sealed class WheelCollider : Component
     [NonSerialized]
     internal bool slipping;
 
+    /// <summary>Where the tyre touched the ground in the last step, in world space.</summary>
+    [NonSerialized]
+    internal Vector3 contactPoint;
+
+    /// <summary>The ground's normal under the tyre in the last step.</summary>
+    [NonSerialized]
+    internal Vector3 contactNormal;
+
     /// <summary>Whether the tyre touches the ground (as of the last physics step).</summary>
     public bool IsGrounded => grounded;
 
@@ -109,6 +117,8 @@ public sealed class WheelCollider : Component
         }
         grounded = true;
         compression = reach - hit.Distance;
+        contactPoint = hit.Point;
+        contactNormal = hit.Normal;
 
         var mountVelocity = body.GetPointVelocity(mount);
         float spring = car.suspensionSpring * compression - car.suspensionDamper * Vector3.Dot(mountVelocity, up);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using IronWake.Engine.Input;
+using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
+using IronWake.Engine.Rendering;
 using IronWake.Game.Platform.Vehicles;
 
 namespace IronWake.Game.Tests.Platform.Vehicles;
@@ -283,6 +285,30 @@ public sealed class CarControllerTests
 
         Assert.True(sliding > plain + 10f, $"{sliding} degrees with the handbrake against {plain} without");
     }
+
+    [Fact]
+    public void SlidingTyresLeaveMarksThatGoWithTheCar()
+    {
+        using var range = new DrivingRange();
+        var car = range.Spawn("Brawler");
+        Assert.True(range.AccelerateTo(car, 50f));
+        range.Runner.RunSeconds(0.5f);
+        Assert.True(MarksOnTheGround().Count == 0, string.Join(" ", MarksOnTheGround().Select(m => m.Transform.Position)));
+
+        DrivingRange.Drive(0f, 1f);
+        ScriptedInput.Press("Brake");
+        range.Runner.RunSeconds(1f);
+        var marks = MarksOnTheGround();
+        Assert.NotEmpty(marks);
+        Assert.All(marks, mark => Assert.InRange(mark.Transform.Position.Y, 0f, 0.05f));
+
+        SceneObject.Destroy(car.SceneObject);
+        range.Runner.RunFrames(2);
+        Assert.Empty(MarksOnTheGround());
+    }
+
+    private static List<MeshRenderer> MarksOnTheGround() =>
+        [.. SceneObject.FindAll<MeshRenderer>().Where(r => r.SceneObject.Name == "Skid Mark" && r.Transform.LocalScale.Z > 0.1f)];
 
     private static void PressR(DrivingRange range)
     {
