@@ -85,6 +85,7 @@ public static class ZombieTemplates
         particles.MaxParticles = 80;
 
         var animator = root.AddComponent<WJ_ZombieAnimator>();
+        root.AddComponent<CorpseBody>();
         var enemy = root.AddComponent<WJ_Enemy>();
         enemy.enemyName = kind.GroupName;
         enemy.hp = kind.Health;

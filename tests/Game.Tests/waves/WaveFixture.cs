@@ -57,6 +57,14 @@ internal sealed class WaveFixture
         Runner.RunFrame();
     }
 
+    /// <summary>Flat ground for zombies that have weight, its top at height 0.</summary>
+    public void AddGround()
+    {
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+    }
+
     /// <summary>The parked car.</summary>
     public WJ_PlayerManager Vehicle => Flow.playerVehicle!;
 

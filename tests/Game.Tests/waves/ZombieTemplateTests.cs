@@ -82,6 +82,9 @@ public sealed class ZombieTemplateTests
         runner.RunSeconds(2);
         Assert.True(Joint(zombie, ZombieFigure.Neck).Y < 0.6f);
         Assert.True(Joint(zombie, ZombieFigure.Hips).Y < 0.45f);
+        // The corpse no longer stands in anybody's way.
+        Assert.True(zombie.GetComponent<CapsuleCollider>()!.IsTrigger);
+        Assert.True(zombie.GetComponent<RigidBody>()!.IsKinematic);
     }
 
     [Fact]
