@@ -53,12 +53,9 @@ public abstract class Selectable : Behaviour
             }
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                foreach (var group in t.SceneObject.GetComponents<CanvasGroup>())
+                if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true, Interactable: false })
                 {
-                    if (group.Enabled && !group.Interactable)
-                    {
-                        return false;
-                    }
+                    return false;
                 }
             }
             return true;

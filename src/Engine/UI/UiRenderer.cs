@@ -11,6 +11,7 @@ internal static class UiRenderer
 {
     private static readonly List<UiElement> elements = [];
     private static readonly Dictionary<Graphic, Rendering.Color> tints = [];
+    private static readonly List<Graphic> graphics = [];
     private static readonly Rendering.Color focusColor = new(1, 0.78f, 0.2f);
     private static RectangleF? focusRing;
 
@@ -62,7 +63,9 @@ internal static class UiRenderer
             {
                 continue;
             }
-            foreach (var graphic in element.Rect.SceneObject.GetComponents<Graphic>())
+            graphics.Clear();
+            element.Rect.SceneObject.GetComponents(graphics);
+            foreach (var graphic in graphics)
             {
                 if (!graphic.Enabled)
                 {
