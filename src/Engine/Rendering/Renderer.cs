@@ -1,20 +1,453 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace IronWake.Engine.Rendering;
 
-/// <summary>Draws one frame of the scene in the open window.</summary>
-internal sealed class Renderer : IDisposable
+/// <summary>
+/// Draws one frame in the open window: the sun's shadow map, the lit meshes (instanced, one call per mesh and colour),
+/// particles as camera-facing quads, then the UI hooks. Owns every GPU resource and frees them with the window.
+/// </summary>
+internal sealed unsafe class Renderer : IDisposable
 {
+    private const float ShadowDistance = 150;
+
+    private readonly Shader lit;
+    private readonly Shader depth;
+    private readonly Material litMaterial;
+    private readonly Material depthMaterial;
+    private readonly Texture2D particleTexture;
+    private readonly List<Mesh> uploaded = [];
+    private readonly Dictionary<BatchKey, List<Matrix4x4>> batches = [];
+    private readonly Dictionary<Mesh, List<Matrix4x4>> casters = [];
+    private readonly List<Light> pointLights = [];
+    private readonly LitLocations at;
+    private RenderTexture2D shadowMap;
+    private int shadowMapSize;
+
+    public Renderer()
+    {
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit, "instanceTransform");
+        lit.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(lit, "viewPos");
+        lit.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(lit, "shadowMap");
+        depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
+        at = new LitLocations(lit);
+        litMaterial = Raylib.LoadMaterialDefault();
+        litMaterial.Shader = lit;
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depth;
+        var dot = Raylib.GenImageGradientRadial(64, 64, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        particleTexture = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(particleTexture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>How many instanced draw calls the last frame made (shadow pass included).</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw()
     {
+        DrawCalls = 0;
         var camera = Camera.Main;
         var background = camera is { Background.A: > 0 } ? camera.Background : SceneEnvironment.Sky;
         Raylib.ClearBackground(background.ToRaylib());
+        if (camera is not null)
+        {
+            DrawScene(camera);
+        }
         RenderHooks.RaiseWorldUi();
         RenderHooks.RaiseScreenUi();
     }
 
+    private void DrawScene(Camera camera)
+    {
+        float far = Math.Max(camera.Near + 0.01f, Math.Min(camera.Far, Quality.DrawDistance));
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        Collect(camera, eye, far);
+        var sun = FindSun();
+        Matrix4x4 lightVP = Matrix4x4.Identity;
+        bool shadows = sun is { Shadows: true } && Quality.ShadowsEnabled;
+        if (shadows)
+        {
+            lightVP = DrawShadowMap(sun!, eye + (forward * ShadowRadius * 0.6f));
+        }
+
+        Rlgl.SetClipPlanes(camera.Near, far);
+        Raylib.BeginMode3D(new Camera3D(eye, eye + forward, camera.Transform.Up, Math.Clamp(camera.FieldOfView, 1, 179), CameraProjection.Perspective));
+        SetFrameUniforms(eye, far, sun, shadows, lightVP);
+        litMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadows ? shadowMap.Depth : default;
+        foreach (var pass in (bool[])[false, true])
+        {
+            if (pass)
+            {
+                Rlgl.DisableDepthMask();
+            }
+            foreach (var (key, matrices) in batches)
+            {
+                if (matrices.Count == 0 || (key.Color.A < 1) != pass)
+                {
+                    continue;
+                }
+                litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = key.Color.ToRaylib();
+                var emission = new Vector3(key.Emission.R, key.Emission.G, key.Emission.B);
+                Raylib.SetShaderValue(lit, at.Emission, emission, ShaderUniformDataType.Vec3);
+                DrawInstanced(key.Mesh, litMaterial, matrices);
+            }
+        }
+        Rlgl.EnableDepthMask();
+        DrawParticles(camera, eye, far);
+        Raylib.EndMode3D();
+    }
+
+    private static float ShadowRadius => Quality.Tier >= 2 ? 45 : 30;
+
+    private void Collect(Camera camera, Vector3 eye, float far)
+    {
+        foreach (var list in batches.Values)
+        {
+            list.Clear();
+        }
+        foreach (var list in casters.Values)
+        {
+            list.Clear();
+        }
+        var viewProjection = camera.ViewMatrix * camera.ProjectionFor(camera.Near, far);
+        Span<Plane> planes = stackalloc Plane[5];
+        FrustumPlanes(viewProjection, planes);
+        var shadowCentre = eye + (camera.Transform.Forward * ShadowRadius * 0.6f);
+        bool shadows = Quality.ShadowsEnabled;
+        foreach (var renderer in RenderRegistry.Renderers)
+        {
+            if (!renderer.Visible || renderer.Mesh is not { TriangleCount: > 0 } mesh || renderer.Color.A <= 0)
+            {
+                continue;
+            }
+            var placement = renderer.Transform.LocalToWorld;
+            var centre = Vector3.Transform(mesh.Bounds.Center, placement);
+            float radius = mesh.Bounds.Extents.Length() * MaxScale(placement);
+            var matrix = RaylibConvert.Matrix(placement);
+            if (shadows && renderer.CastShadows && Vector3.Distance(centre, shadowCentre) < ShadowRadius + radius)
+            {
+                ListFor(casters, mesh).Add(matrix);
+            }
+            if (Vector3.Distance(centre, eye) - radius > far || !InFrustum(planes, centre, radius))
+            {
+                continue;
+            }
+            ListFor(batches, new BatchKey(mesh, renderer.Color, renderer.Emission)).Add(matrix);
+        }
+    }
+
+    private static List<Matrix4x4> ListFor<TKey>(Dictionary<TKey, List<Matrix4x4>> lists, TKey key) where TKey : notnull
+    {
+        ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(lists, key, out _);
+        return list ??= [];
+    }
+
+    private static float MaxScale(Matrix4x4 m) => MathF.Sqrt(Math.Max(
+        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
+        Math.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
+
+    // Left, right, bottom, top and near; the far cut is the distance test.
+    private static void FrustumPlanes(Matrix4x4 m, Span<Plane> planes)
+    {
+        planes[0] = Plane.Normalize(new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41));
+        planes[1] = Plane.Normalize(new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41));
+        planes[2] = Plane.Normalize(new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42));
+        planes[3] = Plane.Normalize(new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42));
+        planes[4] = Plane.Normalize(new Plane(m.M13, m.M23, m.M33, m.M43));
+    }
+
+    private static bool InFrustum(ReadOnlySpan<Plane> planes, Vector3 centre, float radius)
+    {
+        foreach (var plane in planes)
+        {
+            if (Plane.DotCoordinate(plane, centre) < -radius)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static Light? FindSun()
+    {
+        Light? first = null;
+        foreach (var light in RenderRegistry.Lights)
+        {
+            if (light.Kind != LightKind.Directional || light.Intensity <= 0)
+            {
+                continue;
+            }
+            if (light.Shadows)
+            {
+                return light;
+            }
+            first ??= light;
+        }
+        return first;
+    }
+
+    private Matrix4x4 DrawShadowMap(Light sun, Vector3 centre)
+    {
+        int size = Quality.ShadowMapSize;
+        if (shadowMapSize != size)
+        {
+            UnloadShadowMap();
+            shadowMap = LoadShadowMap(size);
+            shadowMapSize = size;
+        }
+        var direction = Vector3.Normalize(sun.Transform.Forward);
+        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        // Snap the centre to whole texels so the shadow edges hold still as the camera moves.
+        float texel = 2 * ShadowRadius / size;
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, direction, up);
+        Matrix4x4.Invert(view, out var viewInverse);
+        var local = Vector3.Transform(centre, view);
+        local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, local.Z);
+        centre = Vector3.Transform(local, viewInverse);
+
+        Raylib.BeginTextureMode(shadowMap);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.SetClipPlanes(1, ShadowDistance * 2);
+        Raylib.BeginMode3D(new Camera3D(centre - (direction * ShadowDistance), centre, up, ShadowRadius * 2, CameraProjection.Orthographic));
+        var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        foreach (var (mesh, matrices) in casters)
+        {
+            if (matrices.Count > 0)
+            {
+                DrawInstanced(mesh, depthMaterial, matrices);
+            }
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        return lightVP;
+    }
+
+    private static RenderTexture2D LoadShadowMap(int size)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture.Width = size;
+        target.Texture.Height = size;
+        target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth.Width = size;
+        target.Depth.Height = size;
+        target.Depth.Format = (PixelFormat)19;
+        target.Depth.Mipmaps = 1;
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        return target;
+    }
+
+    private void UnloadShadowMap()
+    {
+        if (shadowMapSize == 0)
+        {
+            return;
+        }
+        Rlgl.UnloadTexture(shadowMap.Depth.Id);
+        Rlgl.UnloadFramebuffer(shadowMap.Id);
+        shadowMapSize = 0;
+    }
+
+    private void SetFrameUniforms(Vector3 eye, float far, Light? sun, bool shadows, Matrix4x4 lightVP)
+    {
+        var ambient = SceneEnvironment.Ambient;
+        Raylib.SetShaderValue(lit, at.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, lit.Locs[(int)ShaderLocationIndex.VectorView], eye, ShaderUniformDataType.Vec3);
+
+        Span<Vector3> directions = stackalloc Vector3[Shaders.MaxDirectionalLights];
+        Span<Vector3> colors = stackalloc Vector3[Shaders.MaxDirectionalLights];
+        int directional = 0;
+        if (sun is not null)
+        {
+            directions[0] = Vector3.Normalize(sun.Transform.Forward);
+            colors[0] = Strength(sun);
+            directional = 1;
+        }
+        pointLights.Clear();
+        foreach (var light in RenderRegistry.Lights)
+        {
+            if (light == sun || light.Intensity <= 0)
+            {
+                continue;
+            }
+            if (light.Kind == LightKind.Directional)
+            {
+                if (directional < Shaders.MaxDirectionalLights)
+                {
+                    directions[directional] = Vector3.Normalize(light.Transform.Forward);
+                    colors[directional++] = Strength(light);
+                }
+            }
+            else if (Vector3.Distance(light.Transform.Position, eye) - light.Range < far)
+            {
+                pointLights.Add(light);
+            }
+        }
+        Raylib.SetShaderValue(lit, at.DirectionalCount, directional, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueV(lit, at.DirectionalDir, directions, ShaderUniformDataType.Vec3, Shaders.MaxDirectionalLights);
+        Raylib.SetShaderValueV(lit, at.DirectionalColor, colors, ShaderUniformDataType.Vec3, Shaders.MaxDirectionalLights);
+
+        // The nearest lights to the eye win the eight slots.
+        pointLights.Sort((a, b) => (Vector3.Distance(a.Transform.Position, eye) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, eye) - b.Range));
+        int points = Math.Min(pointLights.Count, Shaders.MaxPointLights);
+        Span<Vector4> positions = stackalloc Vector4[Shaders.MaxPointLights];
+        Span<Vector4> pointColors = stackalloc Vector4[Shaders.MaxPointLights];
+        Span<Vector3> pointDirs = stackalloc Vector3[Shaders.MaxPointLights];
+        for (int i = 0; i < points; i++)
+        {
+            var light = pointLights[i];
+            positions[i] = new Vector4(light.Transform.Position, Math.Max(0.01f, light.Range));
+            float cone = light.Kind == LightKind.Spot ? MathF.Cos(Math.Clamp(light.SpotAngle, 1, 179) * 0.5f * MathF.PI / 180) : -2;
+            pointColors[i] = new Vector4(Strength(light), cone);
+            pointDirs[i] = Vector3.Normalize(light.Transform.Forward);
+        }
+        Raylib.SetShaderValue(lit, at.PointCount, points, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueV(lit, at.PointPosition, positions, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
+        Raylib.SetShaderValueV(lit, at.PointColor, pointColors, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
+        Raylib.SetShaderValueV(lit, at.PointDir, pointDirs, ShaderUniformDataType.Vec3, Shaders.MaxPointLights);
+
+        var fog = SceneEnvironment.FogColor;
+        var (fogStart, fogEnd) = FogRange(far);
+        Raylib.SetShaderValue(lit, at.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, at.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        int samples = !shadows ? 0 : Quality.Tier >= 2 ? 9 : 1;
+        Raylib.SetShaderValue(lit, at.ShadowSamples, samples, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(lit, at.ShadowTexel, 1f / Math.Max(1, shadowMapSize), ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(lit, at.LightVP, lightVP);
+    }
+
+    // Fog closes by the draw distance, so nothing pops out at the far cut.
+    private static (float Start, float End) FogRange(float far)
+    {
+        float end = Math.Min(SceneEnvironment.FogEnd, far);
+        float start = Math.Min(SceneEnvironment.FogStart, end * 0.6f);
+        return (start, end);
+    }
+
+    private static Vector3 Strength(Light light) => new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+
+    private void DrawInstanced(Mesh mesh, Material material, List<Matrix4x4> matrices)
+    {
+        var gpu = Upload(mesh);
+        var span = CollectionsMarshal.AsSpan(matrices);
+        fixed (Matrix4x4* first = span)
+        {
+            Raylib.DrawMeshInstanced(gpu.Mesh, material, first, span.Length);
+        }
+        DrawCalls++;
+    }
+
+    private GpuMesh Upload(Mesh mesh)
+    {
+        if (mesh.Gpu is { } ready)
+        {
+            return ready;
+        }
+        int count = mesh.Positions.Count;
+        var native = new Raylib_cs.Mesh
+        {
+            VertexCount = count,
+            TriangleCount = mesh.TriangleCount,
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Count * sizeof(ushort))),
+        };
+        for (int i = 0; i < count; i++)
+        {
+            var p = mesh.Positions[i];
+            var n = mesh.Normals[i];
+            native.Vertices[(i * 3) + 0] = p.X;
+            native.Vertices[(i * 3) + 1] = p.Y;
+            native.Vertices[(i * 3) + 2] = p.Z;
+            native.Normals[(i * 3) + 0] = n.X;
+            native.Normals[(i * 3) + 1] = n.Y;
+            native.Normals[(i * 3) + 2] = n.Z;
+            var c = mesh.Colors is null ? new Raylib_cs.Color(255, 255, 255, 255) : mesh.Colors[i].ToRaylib();
+            native.Colors[(i * 4) + 0] = c.R;
+            native.Colors[(i * 4) + 1] = c.G;
+            native.Colors[(i * 4) + 2] = c.B;
+            native.Colors[(i * 4) + 3] = c.A;
+        }
+        for (int i = 0; i < mesh.Indices.Count; i++)
+        {
+            native.Indices[i] = (ushort)mesh.Indices[i];
+        }
+        Raylib.UploadMesh(ref native, false);
+        var gpu = new GpuMesh(native);
+        mesh.Gpu = gpu;
+        uploaded.Add(mesh);
+        return gpu;
+    }
+
+    private void DrawParticles(Camera camera, Vector3 eye, float far)
+    {
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        var fog = SceneEnvironment.FogColor;
+        var (fogStart, fogEnd) = FogRange(far);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(particleTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var system in RenderRegistry.ParticleSystems)
+        {
+            float size = system.Size;
+            float endSize = system.EndSize;
+            foreach (var p in system.Particles)
+            {
+                float t = p.Age / p.Lifetime;
+                float half = (size + ((endSize - size) * t)) * 0.5f;
+                float distance = Vector3.Distance(p.Position, eye);
+                if (half <= 0 || distance > far)
+                {
+                    continue;
+                }
+                var color = Color.Lerp(system.StartColor, system.EndColor, t);
+                float fogged = Math.Clamp((distance - fogStart) / Math.Max(fogEnd - fogStart, 1e-3f), 0, 1);
+                var shown = Color.Lerp(color, fog.WithAlpha(color.A), fogged).ToRaylib();
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub(shown.R, shown.G, shown.B, shown.A);
+                var r = right * half;
+                var u = up * half;
+                Corner(p.Position - r - u, 0, 1);
+                Corner(p.Position + r - u, 1, 1);
+                Corner(p.Position + r + u, 1, 0);
+                Corner(p.Position - r + u, 0, 0);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
     public void Dispose()
     {
+        foreach (var mesh in uploaded)
+        {
+            // Unloading frees the native arrays and the GPU buffers; the managed data stays for the next window.
+            Raylib.UnloadMesh(mesh.Gpu!.Mesh);
+            mesh.Gpu = null;
+        }
+        uploaded.Clear();
+        UnloadShadowMap();
+        Raylib.UnloadTexture(particleTexture);
+        // The materials' map arrays only: their shaders and textures are freed here by hand.
+        Raylib.MemFree(litMaterial.Maps);
+        Raylib.MemFree(depthMaterial.Maps);
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(depth);
     }
 }

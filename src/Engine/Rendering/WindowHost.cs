@@ -118,6 +118,7 @@ public static class WindowHost
     // Read back before the buffers swap, so the image is the frame just drawn.
     private static int SaveScreenshot(string path)
     {
+        Rlgl.DrawRenderBatchActive();
         try
         {
             string full = Path.GetFullPath(path);

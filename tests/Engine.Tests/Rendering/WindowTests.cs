@@ -1,0 +1,200 @@
+using System.Numerics;
+using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Mathematics;
+using IronWake.Engine.Objects;
+using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
+
+namespace IronWake.Engine.Tests.Rendering;
+
+/// <summary>Real frames in a window (under Xvfb in CI), checked by pixels; without a display every test passes as a no-op.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-window-tests");
+
+    // Low and from the side, so the cube's shadow falls on open ground in view.
+    private static readonly Quaternion SunRotation = Rotations.Euler(40, 120, 0);
+
+    private readonly HeadlessRunner runner = new();
+    private readonly Camera camera;
+
+    public WindowTests()
+    {
+        Log.EchoToConsole = false;
+        Directory.CreateDirectory(Folder);
+        camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 3, -7);
+        camera.Transform.LookAt(new Vector3(0, 0.5f, 0));
+    }
+
+    public void Dispose() => Log.EchoToConsole = true;
+
+    private static MeshRenderer Solid(string name, Mesh mesh, Color color, Vector3 position, float scale = 1)
+    {
+        var renderer = new SceneObject(name).AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Color = color;
+        renderer.Transform.Position = position;
+        renderer.Transform.LocalScale = new Vector3(scale);
+        return renderer;
+    }
+
+    private static void BuildGroundCubeAndSun()
+    {
+        Solid("ground", Mesh.Plane(), new Color(0.45f, 0.5f, 0.42f), Vector3.Zero, 4);
+        Solid("cube", Mesh.Cube(), Color.Red, new Vector3(0, 0.5f, 0));
+        var sun = new SceneObject("sun").AddComponent<Light>();
+        sun.Kind = LightKind.Directional;
+        sun.Shadows = true;
+        sun.Transform.Rotation = SunRotation;
+    }
+
+    private static PngImage Render(string name, int frames = 3)
+    {
+        string path = Path.Combine(Folder, name + ".png");
+        File.Delete(path);
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = name, Frames = frames, ScreenshotPath = path }));
+        return PngImage.Load(path);
+    }
+
+    private Color At(PngImage image, Vector3 world, int half = 2)
+    {
+        var p = camera.WorldToScreen(world);
+        return image.Average((int)p.X, (int)p.Y, half);
+    }
+
+    private static Vector3 ShadowProbe()
+    {
+        var along = Vector3.Transform(Vector3.UnitZ, SunRotation);
+        return Vector3.Normalize(new Vector3(along.X, 0, along.Z)) * 1.3f;
+    }
+
+    private static float Brightness(Color c) => (c.R + c.G + c.B) / 3;
+
+    [Fact]
+    public void LitSceneShowsTheRedCubeWithShadedFacesItsShadowAndTheSky()
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            return;
+        }
+        BuildGroundCubeAndSun();
+
+        var image = Render("lit-scene");
+
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var front = At(image, new Vector3(0, 0.5f, -0.5f));
+        var top = At(image, new Vector3(0, 1, 0), 1);
+        Assert.True(front.R > 0.15f && front.R > 2 * front.G && front.R > 2 * front.B, $"cube front is {front}");
+        Assert.True(top.R > front.R + 0.2f && top.G < 0.2f, $"sunlit top {top} against the shaded front {front}");
+        var sky = image.Average(640, 5);
+        Assert.True(MathF.Abs(sky.R - SceneEnvironment.Sky.R) < 0.03f && MathF.Abs(sky.B - SceneEnvironment.Sky.B) < 0.03f, $"sky is {sky}");
+        var shade = At(image, ShadowProbe());
+        var open = At(image, -ShadowProbe() * 2);
+        Assert.True(Brightness(shade) < Brightness(open) * 0.75f, $"shadow {shade} against open ground {open}");
+    }
+
+    [Fact]
+    public void ColouredPointLightTintsOnlyWhatItReaches()
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            return;
+        }
+        BuildGroundCubeAndSun();
+        var lamp = new SceneObject("lamp").AddComponent<Light>();
+        lamp.Kind = LightKind.Point;
+        lamp.Color = Color.Blue;
+        lamp.Intensity = 2;
+        lamp.Range = 3;
+        lamp.Transform.Position = new Vector3(2.5f, 1, -1);
+
+        var image = Render("blue-lamp");
+
+        var lit = At(image, new Vector3(2.5f, 0, -1));
+        var away = At(image, new Vector3(-2.5f, 0, -1));
+        Assert.True(lit.B > lit.R + 0.3f, $"ground under the lamp is {lit}");
+        Assert.True(MathF.Abs(away.B - away.R) < 0.1f, $"ground away from the lamp is {away}");
+    }
+
+    [Fact]
+    public void LowQualityDropsShadowsAndFogsOutWhatHighQualityStillDraws()
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            return;
+        }
+        BuildGroundCubeAndSun();
+        Solid("tower", Mesh.Cube(), Color.Blue, new Vector3(0, 8, 130), 12);
+        var tower = new Vector3(0, 8, 130);
+
+        Quality.Level = 5;
+        var high = Render("quality-high");
+        Quality.Level = 3;
+        var low = Render("quality-low");
+
+        var sky = SceneEnvironment.Sky;
+        var farHigh = At(high, tower);
+        var farLow = At(low, tower);
+        Assert.True(farHigh.B > farHigh.R + 0.2f && MathF.Abs(farHigh.R - sky.R) > 0.1f, $"tower at high quality is {farHigh}");
+        Assert.True(MathF.Abs(farLow.R - sky.R) < 0.03f && MathF.Abs(farLow.B - sky.B) < 0.03f, $"tower at low quality is {farLow}");
+        float shadowHigh = Brightness(At(high, ShadowProbe())) / Brightness(At(high, -ShadowProbe() * 2));
+        float shadowLow = Brightness(At(low, ShadowProbe())) / Brightness(At(low, -ShadowProbe() * 2));
+        Assert.True(shadowHigh < 0.75f && shadowLow > 0.9f, $"shadow ratio high {shadowHigh}, low {shadowLow}");
+    }
+
+    [Fact]
+    public void ParticlesAreDrawnAsGlowingSpotsAroundTheEmitter()
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            return;
+        }
+        BuildGroundCubeAndSun();
+        var sparks = new SceneObject("sparks").AddComponent<ParticleSystem>();
+        sparks.Transform.Position = new Vector3(-2, 1, -2);
+        sparks.Rate = 0;
+        sparks.Speed = 0;
+        sparks.Size = 0.8f;
+        sparks.StartColor = sparks.EndColor = Color.Magenta;
+        sparks.Burst(5);
+
+        var image = Render("particles", frames: 2);
+
+        var spot = At(image, sparks.Transform.Position, 1);
+        Assert.True(spot.R > 0.8f && spot.B > 0.8f && spot.G < 0.3f, $"emitter centre is {spot}");
+        Assert.Equal(5, sparks.ParticleCount);
+    }
+
+    [Fact]
+    public void InterfaceHooksRunAfterTheSceneEveryFrameAndAQuitRequestEndsTheRun()
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            return;
+        }
+        var calls = new List<string>();
+        void World() => calls.Add($"world{GameTime.FrameCount}");
+        void ScreenUi()
+        {
+            calls.Add($"screen{GameTime.FrameCount}");
+            if (GameTime.FrameCount == 3)
+            {
+                WindowHost.RequestQuit();
+            }
+        }
+        RenderHooks.DrawWorldUi += World;
+        RenderHooks.DrawScreenUi += ScreenUi;
+        try
+        {
+            Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = 100 }));
+        }
+        finally
+        {
+            RenderHooks.DrawWorldUi -= World;
+            RenderHooks.DrawScreenUi -= ScreenUi;
+        }
+        Assert.Equal(["world1", "screen1", "world2", "screen2", "world3", "screen3"], calls);
+        Assert.False(WindowHost.IsRunning);
+    }
+}
