@@ -10,7 +10,9 @@ namespace IronWake.Game.Platform.Vehicles;
 /// <summary>
 /// Builds the armoured car templates from primitives: a rigid body with hull and cabin colliders, a car controller,
 /// four wheels with visible tyres, and a <c>chassis</c> object holding the body panels, armour, bull bar and head lamps,
-/// under which the weapons are bolted. The root's origin is the floor of the hull; +Z is forward.
+/// under which the weapons are bolted (empty children "Mount Front", "Mount Rear", "Mount Left", "Mount Right" and
+/// "Mount Roof" mark the outside of the hull). The root's origin is the floor of the hull, which rides about 0.4 m
+/// above the ground; +Z is forward.
 /// </summary>
 public static class ArmouredCarBuilder
 {
@@ -93,6 +95,7 @@ public static class ArmouredCarBuilder
         BuildArmour(chassis, d, cabinZ);
         BuildBullBar(chassis, d);
         BuildLamps(car, chassis, d);
+        BuildMounts(chassis, d, cabinZ);
 
         float mountY = d.WheelRadius * 0.9f;
         (string Name, float X, float Z, bool Front)[] corners =
@@ -166,6 +169,23 @@ public static class ArmouredCarBuilder
         }
         car.headlights = [.. lights];
         car.headlightLenses = [.. lenses];
+    }
+
+    // Empty markers at the hull's faces, for weapons to be bolted at.
+    private static void BuildMounts(SceneObject chassis, CarDesign d, float cabinZ)
+    {
+        (string Name, Vector3 At)[] mounts =
+        [
+            ("Mount Front", new Vector3(0, d.HullHeight * 0.5f, (d.Length / 2) + 0.3f)),
+            ("Mount Rear", new Vector3(0, d.HullHeight * 0.5f, -d.Length / 2)),
+            ("Mount Left", new Vector3((d.Width / 2) + 0.08f, d.HullHeight * 0.5f, 0)),
+            ("Mount Right", new Vector3((-d.Width / 2) - 0.08f, d.HullHeight * 0.5f, 0)),
+            ("Mount Roof", new Vector3(0, d.HullHeight + d.CabinHeight + 0.08f, cabinZ)),
+        ];
+        foreach (var (name, at) in mounts)
+        {
+            new SceneObject(name, chassis.Transform).Transform.LocalPosition = at;
+        }
     }
 
     private static void BuildWheel(SceneObject root, string name, Vector3 mount, bool front, float radius)

@@ -12,12 +12,17 @@ public sealed class CarControllerTests
     public static TheoryData<string> Designs => ["Scout", "Brawler", "Juggernaut"];
 
     [Theory]
-    [MemberData(nameof(Designs))]
-    public void CarSettlesOnItsWheelsAtRestHeightAndStaysUpright(string design)
+    [InlineData("Scout", 0.3f)]
+    [InlineData("Brawler", 0.3f)]
+    [InlineData("Juggernaut", 0.3f)]
+    [InlineData("Brawler", 0f)]
+    [InlineData("Brawler", 2f)]
+    public void CarSettlesOnItsWheelsAtRestHeightAndStaysUpright(string design, float spawnHeight)
     {
         using var range = new DrivingRange();
-        var car = range.Spawn(design, register: false, controllable: false, engineRunning: false);
-        range.Runner.RunSeconds(2f);
+        var car = VehicleSceneManager.SpawnVehicle(DrivingRange.Template(design), new Vector3(0, spawnHeight, 0), Quaternion.Identity,
+            false, false, false);
+        range.Runner.RunSeconds(4f);
 
         var wheel = car.Wheels[0];
         float mountHeight = wheel.Transform.LocalPosition.Y;
