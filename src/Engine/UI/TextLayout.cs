@@ -26,6 +26,17 @@ internal sealed class TextLayout
     /// <summary>The widest line's width and the block's height (lines × line height).</summary>
     public Vector2 Size => new(lines.Count == 0 ? 0 : lines.Max(l => l.Width), lines.Count * LineHeight);
 
+    /// <summary>
+    /// Where line <paramref name="index"/> starts (its left end and the top of its line box) inside a rectangle of
+    /// <paramref name="box"/> units, measured from the rectangle's upper-left corner with y down, for <paramref name="alignment"/>.
+    /// </summary>
+    public Vector2 LineOrigin(int index, Vector2 box, TextAlignment alignment)
+    {
+        var anchor = Anchors.Of(alignment);
+        float top = (box.Y - Size.Y) * (1 - anchor.Y);
+        return new Vector2((box.X - lines[index].Width) * anchor.X, top + (index * LineHeight));
+    }
+
     /// <summary>Lays out <paramref name="text"/> at <paramref name="fontSize"/>; with <paramref name="wrap"/>, lines fit <paramref name="maxWidth"/> where words allow.</summary>
     public static TextLayout Create(string text, Font font, float fontSize, float maxWidth, bool wrap)
     {

@@ -104,7 +104,7 @@ public static class Ui
 
     /// <summary>
     /// A slider 300×24 units at its parent's centre: a dark rounded track, and a fill of <paramref name="fillColor"/>
-    /// (its <see cref="Slider.Fill"/>) inset by 3 units; the track is the tinted target graphic. Bars are made with
+    /// (its <see cref="Slider.Fill"/>, also its target graphic) inset by 3 units. Bars are made with
     /// <paramref name="interactable"/> false, and then drawn untinted.
     /// </summary>
     public static Slider Slider(Component parent, string name, float min, float max, float value, Color fillColor, bool interactable = true)
@@ -115,6 +115,7 @@ public static class Ui
         var fill = Panel(area, "Fill", fillColor, cornerRadius: 4);
         var slider = track.SceneObject.AddComponent<Slider>();
         slider.Interactable = interactable;
+        slider.TargetGraphic = fill;
         if (!interactable)
         {
             // A bar keeps its colours: it is not a control the player can use.

@@ -143,9 +143,7 @@ internal static class UiRenderer
         float scale = element.Scale;
         var rect = element.Screen;
         var layout = text.Layout(rect.Width / scale);
-        var anchor = Anchors.Of(text.Alignment);
-        var block = layout.Size;
-        float top = rect.Y + ((rect.Height / scale - block.Y) * (1 - anchor.Y) * scale);
+        var box = new Vector2(rect.Width, rect.Height) / scale;
         // Raylib sizes glyphs by ascent-to-descent height; the label's size is the em.
         float em = text.FontSize * scale;
         float pixelSize = em * (font.Metrics.Ascender - font.Metrics.Descender) / font.Metrics.UnitsPerEm;
@@ -155,8 +153,9 @@ internal static class UiRenderer
         for (int l = 0; l < layout.Lines.Count; l++)
         {
             var line = layout.Lines[l];
-            float x = rect.X + ((rect.Width / scale - line.Width) * anchor.X * scale);
-            float y = MathF.Round(top + (l * layout.LineHeight * scale));
+            var origin = layout.LineOrigin(l, box, text.Alignment);
+            float x = rect.X + (origin.X * scale);
+            float y = MathF.Round(rect.Y + (origin.Y * scale));
             if (text.Shadow)
             {
                 DrawLine(atlas, font, layout, line, new Vector2(x + shadowOffset, y + shadowOffset), text.FontSize, scale, pixelSize, shadow);

@@ -95,6 +95,31 @@ public sealed class TextTests : IDisposable
         Assert.Equal("Armoured", string.Concat(layout.Lines.Select(l => Line(layout, l))));
     }
 
+    [Theory]
+    [InlineData(TextAlignment.UpperLeft, 0, 0)]
+    [InlineData(TextAlignment.UpperCenter, 0.5f, 0)]
+    [InlineData(TextAlignment.UpperRight, 1, 0)]
+    [InlineData(TextAlignment.MiddleLeft, 0, 0.5f)]
+    [InlineData(TextAlignment.MiddleCenter, 0.5f, 0.5f)]
+    [InlineData(TextAlignment.MiddleRight, 1, 0.5f)]
+    [InlineData(TextAlignment.LowerLeft, 0, 1)]
+    [InlineData(TextAlignment.LowerCenter, 0.5f, 1)]
+    [InlineData(TextAlignment.LowerRight, 1, 1)]
+    public void EachAlignmentPlacesTheLinesInTheBoxAndLinesOfABlockAlignOnTheirOwn(TextAlignment alignment, float across, float down)
+    {
+        var font = Assets.Load<Font>("arabic")!;
+        var layout = TextLayout.Create("1 " + Level + "\n" + Arrow, font, 20, 400, wrap: true);
+        var box = new System.Numerics.Vector2(400, 150);
+        float height = 2 * layout.LineHeight;
+
+        for (int i = 0; i < 2; i++)
+        {
+            var origin = layout.LineOrigin(i, box, alignment);
+            Assert.Equal((400 - layout.Lines[i].Width) * across, origin.X, 0.001f);
+            Assert.Equal(((150 - height) * down) + (i * layout.LineHeight), origin.Y, 0.001f);
+        }
+    }
+
     [Fact]
     public void ALabelWithoutAFontUsesEnglishAndRelaysOutOnlyWhenSomethingChanges()
     {
