@@ -1,6 +1,23 @@
 namespace IronWake.Bench;
 
+/// <summary>Runs one benchmark by name: <c>dotnet run -c Release --project bench -- &lt;name&gt;</c>.</summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    private static readonly SortedDictionary<string, Action> benchmarks = new(StringComparer.Ordinal)
+    {
+        ["frame-core"] = CoreFrameBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
+        ["sounds"] = SoundBenchmark.Run,
+    };
+
+    private static int Main(string[] args)
+    {
+        if (args.Length != 1 || !benchmarks.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine($"usage: bench <name>, where name is one of: {string.Join(", ", benchmarks.Keys)}");
+            return 2;
+        }
+        run();
+        return 0;
+    }
 }

@@ -40,6 +40,31 @@ internal static class ContactCalls
         }
     }
 
+    /// <summary>Whether any live behaviour that would hear a contact of this collider overrides <c>OnCollision</c>.</summary>
+    public static bool HasCollisionListener(Collider collider)
+    {
+        var own = collider.SceneObject;
+        if (ListensForCollisions(own))
+        {
+            return true;
+        }
+        var bodyObject = collider.Link?.Owner?.SceneObject;
+        return bodyObject is not null && bodyObject != own && ListensForCollisions(bodyObject);
+    }
+
+    private static bool ListensForCollisions(SceneObject target)
+    {
+        var components = target.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsLive: true } behaviour && BehaviourOverrides.Of(behaviour.GetType()).Collision)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     // Indexed loops: a call may add components to the object.
     private static void SendCollision(SceneObject target, Collision collision)
     {

@@ -26,7 +26,8 @@ internal static class ContactRecorder
         ref var data = ref arbiter.Handle.Data;
         var first = link1.ColliderOf(data.Key.Key1) ?? link1.ColliderOf(data.Key.Key2);
         var second = link2.ColliderOf(data.Key.Key2) ?? link2.ColliderOf(data.Key.Key1);
-        if (first is null || second is null)
+        // Most pairs (a crowd on the ground) have nobody listening: skip the work and the garbage.
+        if (first is null || second is null || (!ContactCalls.HasCollisionListener(first) && !ContactCalls.HasCollisionListener(second)))
         {
             return;
         }

@@ -448,10 +448,19 @@ internal static class PhysicsScene
             }
             if (body.IsActive || rb.WasAwake || !rb.HasStepped)
             {
+                var transform = rb.Transform;
                 Quaternion rotation = body.Orientation;
                 Vector3 position = body.Position;
-                rb.Transform.SetPositionAndRotation(position - Vector3.Transform(rb.CenterOfMassOffset, rotation), rotation);
-                rb.SyncedVersion = rb.Transform.Version;
+                if (rb.FreezeRotation && rb.HasStepped)
+                {
+                    // The world does not turn it; only the position changes.
+                    transform.Position = position - Vector3.Transform(rb.CenterOfMassOffset, rotation);
+                }
+                else
+                {
+                    transform.SetPositionAndRotation(position - Vector3.Transform(rb.CenterOfMassOffset, rotation), rotation);
+                }
+                rb.SyncedVersion = transform.Version;
             }
             rb.HasStepped = true;
         }
