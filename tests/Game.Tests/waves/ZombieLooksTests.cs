@@ -1,0 +1,104 @@
+using System.Numerics;
+using IronWake.Engine.Mathematics;
+using IronWake.Engine.Objects;
+using IronWake.Engine.Physics;
+using IronWake.Engine.Rendering;
+using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
+using IronWake.Game.Content;
+using IronWake.Game.Flow;
+using IronWake.Game.Waves;
+
+namespace IronWake.Game.Tests.Waves;
+
+/// <summary>The zombies as a player sees them, drawn in a real window (skipped without a display).</summary>
+public sealed class ZombieLooksTests
+{
+    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    private readonly HeadlessRunner runner = new();
+
+    public ZombieLooksTests() => ZombieTemplates.Register();
+
+    private static SceneObject Pose(string template, float x, string state, float normalizedTime)
+    {
+        var zombie = SceneObject.Instantiate(Resources.Load<SceneObject>(template)!, new Vector3(x, 0, 0), Rotations.Euler(0, 200, 0));
+        var animator = zombie.GetComponentInChildren<Animator>()!;
+        animator.CrossFade = 0;
+        animator.Play(state, normalizedTime);
+        animator.Speed = 0;
+        return zombie;
+    }
+
+    private static Camera Stage(Color sky)
+    {
+        SceneEnvironment.Sky = sky;
+        SceneEnvironment.Ambient = new Color(0.45f, 0.45f, 0.5f);
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.Kind = LightKind.Directional;
+        sun.Intensity = 1.1f;
+        sun.Transform.Rotation = Rotations.Euler(50, 30, 0);
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.Transform.LocalScale = new Vector3(60, 1, 60);
+        ground.AddComponent<BoxCollider>();
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Cube();
+        renderer.Color = new Color(0.35f, 0.3f, 0.25f);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Background = sky;
+        camera.Transform.Position = new Vector3(0, 2.2f, -8.5f);
+        camera.Transform.LookAt(new Vector3(0, 0.9f, 0));
+        return camera;
+    }
+
+    // How many pixels of a small square around a world point stand out from the empty ground behind it.
+    private static int Figure(PngImage image, Camera camera, Vector3 world, (byte R, byte G, byte B) background)
+    {
+        var at = camera.WorldToScreen(world);
+        int count = 0;
+        for (int dy = -4; dy <= 4; dy++)
+        {
+            for (int dx = -4; dx <= 4; dx++)
+            {
+                var (r, g, b) = image[Math.Clamp((int)at.X + dx, 0, image.Width - 1), Math.Clamp((int)at.Y + dy, 0, image.Height - 1)];
+                if (Math.Abs(r - background.R) + Math.Abs(g - background.G) + Math.Abs(b - background.B) > 40)
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
+    [Fact]
+    public void WalkingAttackingReelingAndDeadZombiesReadClearly()
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            return;
+        }
+        var sky = new Color(0.55f, 0.7f, 0.9f);
+        var camera = Stage(sky);
+        WJ_Settings.instance = new WJ_Settings { hpCanvas = Resources.Load<SceneObject>(ZombieTemplates.HealthBar) };
+        Pose(ZombieTemplates.Walker, 4.5f, "Walking", 0.1f);
+        Pose(ZombieTemplates.Runner, 1.5f, "Attacking", 0.3f);
+        var reeling = Pose(ZombieTemplates.Spitter, -1.5f, "Hit", 0.2f);
+        reeling.GetComponent<WJ_Enemy>()!.bloodParticles!.Emitting = true;
+        reeling.GetComponent<WJ_Enemy>()!.bloodParticles!.Play();
+        Pose(ZombieTemplates.Walker, -4.5f, "Dying", 1);
+        Directory.CreateDirectory(Shots);
+        string path = Path.Combine(Shots, "zombies-four-states.png");
+
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Zombies", ScreenshotPath = path, Frames = 40 }));
+
+        var image = PngImage.Read(path);
+        // Chest height in the gap between the walker and the attacker: bare ground.
+        var gap = camera.WorldToScreen(new Vector3(3, 1.3f, 0));
+        var ground = image[(int)gap.X, (int)gap.Y];
+        Assert.True(Figure(image, camera, new Vector3(4.5f, 1.3f, 0), ground) > 40, "walker");
+        Assert.True(Figure(image, camera, new Vector3(1.5f, 1.3f, 0), ground) > 40, "attacker");
+        Assert.True(Figure(image, camera, new Vector3(-4.5f, 1.3f, 0), ground) < 10, "the dead stand no more");
+        Assert.True(Figure(image, camera, new Vector3(-4.5f, 0.15f, 0.6f), ground) > 20, "but lie on the ground");
+    }
+}
