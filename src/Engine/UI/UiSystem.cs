@@ -12,9 +12,8 @@ internal static class UiSystem
     private static readonly List<Canvas> canvases = [];
     private static readonly List<Canvas> ordered = [];
     private static bool hooked;
-    private static readonly Comparison<Canvas> fartherFirst = (a, b) => UiLayout.Depth(b).CompareTo(UiLayout.Depth(a));
-
-    public static IReadOnlyList<Canvas> Canvases => canvases;
+    private static readonly Dictionary<Canvas, float> depths = [];
+    private static readonly Comparison<Canvas> fartherFirst = (a, b) => depths[b].CompareTo(depths[a]);
 
     /// <summary>The window size in pixels; 1280×720 without a window.</summary>
     public static Vector2 ScreenSize => new(Screen.Width, Screen.Height);
@@ -48,11 +47,14 @@ internal static class UiSystem
     public static List<Canvas> DrawingOrder()
     {
         ordered.Clear();
+        depths.Clear();
         foreach (var canvas in canvases)
         {
             if (canvas.Mode == CanvasMode.World && UiLayout.TryMap(canvas, out _, out _))
             {
                 ordered.Add(canvas);
+                // Projected once per call: sorting would otherwise project every canvas many times.
+                depths[canvas] = UiLayout.Depth(canvas);
             }
         }
         ordered.Sort(fartherFirst);
