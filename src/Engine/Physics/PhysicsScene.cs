@@ -67,6 +67,13 @@ internal static class PhysicsScene
         PlaceBeforeStep(StepLength);
         world.Step(StepLength, false);
         PlaceAfterStep();
+        foreach (var rb in bodies)
+        {
+            if (rb.IsKinematic)
+            {
+                triggers!.FindKinematicPairs(world, rb);
+            }
+        }
         triggers!.Compare();
         ContactRecorder.Deliver();
         triggers.Deliver();

@@ -1,6 +1,8 @@
 using IronWake.Engine.Objects;
 using Jitter2.Collision;
+using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace IronWake.Engine.Physics;
@@ -27,6 +29,7 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
     private readonly List<Pair> ordered = [];
     private readonly List<Call> calls = [];
     private readonly List<Call> delivering = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
 
     public TriggerTracker(INarrowPhaseFilter? inner) => this.inner = inner;
 
@@ -47,6 +50,51 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
             return false;
         }
         return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+    }
+
+    /// <summary>
+    /// After a step: finds the trigger pairs of a kinematic body's colliders with static and kinematic colliders,
+    /// which the world never tests against each other (a projectile reaching a wall, a moving platform in a zone).
+    /// </summary>
+    public void FindKinematicPairs(World world, RigidBody rb)
+    {
+        if (rb.Link is not { } link)
+        {
+            return;
+        }
+        var body = link.Body;
+        foreach (var collider in link.Colliders)
+        {
+            if (collider.WorldShape is not { } shape)
+            {
+                continue;
+            }
+            candidates.Clear();
+            var box = shape.WorldBoundingBox;
+            world.DynamicTree.Query(candidates, box);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not RigidBodyShape otherShape || otherShape.RigidBody is not { } otherBody || otherBody == body
+                    || otherBody.MotionType == MotionType.Dynamic || otherBody.Tag is not BodyLink otherLink
+                    || otherLink.ColliderOf(otherShape) is not { } other)
+                {
+                    continue;
+                }
+                if (!(collider.IsTrigger || other.IsTrigger) || !PhysicsWorld.LayersCollide(collider.SceneObject.Layer, other.SceneObject.Layer))
+                {
+                    continue;
+                }
+                var orientationA = body.Orientation;
+                var orientationB = otherBody.Orientation;
+                var positionA = body.Position;
+                var positionB = otherBody.Position;
+                if (NarrowPhase.Overlap(shape, otherShape, orientationA, orientationB, positionA, positionB))
+                {
+                    found.Add(Pair.Of(collider, other));
+                }
+            }
+        }
+        candidates.Clear();
     }
 
     /// <summary>After a step: compares this step's pairs with the last step's and queues the calls, in a repeatable order.</summary>
@@ -140,5 +188,5 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
     }
 
     private static bool IsAwake(Collider collider) =>
-        collider.Link?.Body is { } body && body.MotionType != Jitter2.Dynamics.MotionType.Static && body.IsActive;
+        collider.Link?.Body is { } body && body.MotionType != MotionType.Static && body.IsActive;
 }

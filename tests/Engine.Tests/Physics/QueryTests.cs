@@ -112,4 +112,34 @@ public sealed class QueryTests
         Assert.Equal(expected, cart.Velocity.Length(), 3);
         Assert.Equal(20 * 0.8f / 2, single.Velocity.Length(), 3);
     }
+
+    [Fact]
+    public void CollidersFollowTheirTransformsStaticOnesAndChildrenOfBodiesAlike()
+    {
+        var post = new SceneObject("post").AddComponent<BoxCollider>();
+        var cart = Box("cart", new Vector3(0, 0, 10));
+        cart.UseGravity = false;
+        var arm = new SceneObject("arm", cart.Transform).AddComponent<BoxCollider>();
+        arm.Transform.LocalPosition = new Vector3(0, 0, 2);
+        world.AdvanceSteps(1);
+        Assert.True(PhysicsWorld.RayCast(new Vector3(0, 5, 12), -Vector3.UnitY, 10, out var hit));
+        Assert.Same(arm, hit.Collider);
+
+        post.Transform.Position = new Vector3(5, 0, 0);
+        arm.Transform.LocalPosition = new Vector3(2, 0, 0);
+        world.AdvanceSteps(1);
+
+        Assert.False(PhysicsWorld.RayCast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out _));
+        Assert.True(PhysicsWorld.RayCast(new Vector3(5, 5, 0), -Vector3.UnitY, 10, out hit));
+        Assert.Same(post, hit.Collider);
+        Assert.False(PhysicsWorld.RayCast(new Vector3(0, 5, 12), -Vector3.UnitY, 10, out _));
+        Assert.True(PhysicsWorld.RayCast(new Vector3(2, 5, 10), -Vector3.UnitY, 10, out hit));
+        Assert.Same(arm, hit.Collider);
+        Assert.Equal(Vector3.Zero, cart.Velocity);
+
+        // Put under the cart, the post becomes one of its shapes.
+        post.Transform.SetParent(cart.Transform, keepWorldPlacement: true);
+        world.AdvanceSteps(1);
+        Assert.Same(cart, post.AttachedRigidBody);
+    }
 }

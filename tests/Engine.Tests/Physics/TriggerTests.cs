@@ -116,4 +116,44 @@ public sealed class TriggerTests
         Assert.Equal(1, sawLog.Count("Enter"));
         Assert.Contains(carLog.triggers, t => t.Call == "Enter" && t.Other == victim.GetComponent<Collider>());
     }
+
+    public enum Target
+    {
+        StaticWall,
+        StaticZone,
+        KinematicBlock,
+    }
+
+    [Theory]
+    [InlineData(Target.StaticWall)]
+    [InlineData(Target.StaticZone)]
+    [InlineData(Target.KinematicBlock)]
+    public void KinematicBodyMovedByItsTransformMeetsStaticAndKinematicColliders(Target target)
+    {
+        var obstacle = new SceneObject("obstacle").AddComponent<BoxCollider>();
+        obstacle.Transform.Position = new Vector3(3, 0, 0);
+        obstacle.IsTrigger = target == Target.StaticZone;
+        if (target == Target.KinematicBlock)
+        {
+            obstacle.SceneObject.AddComponent<RigidBody>().IsKinematic = true;
+        }
+        var obstacleLog = obstacle.SceneObject.AddComponent<ContactLog>();
+        var projectile = Ball("projectile", Vector3.Zero, radius: 0.25f, gravity: false);
+        projectile.IsKinematic = true;
+        projectile.GetComponent<Collider>()!.IsTrigger = target != Target.StaticZone;
+        projectile.SceneObject.AddComponent<Flight>();
+        var log = projectile.SceneObject.AddComponent<ContactLog>();
+
+        world.AdvanceWorld(1.5f);
+
+        Assert.Equal(1, log.Count("Enter"));
+        Assert.Equal(1, log.Count("Exit"));
+        Assert.Equal(1, obstacleLog.Count("Enter"));
+        Assert.True(projectile.Transform.Position.X > 5);
+    }
+
+    private sealed class Flight : Behaviour
+    {
+        protected override void OnPhysicsStep() => Transform.Position += new Vector3(0.1f, 0, 0);
+    }
 }
