@@ -2,7 +2,9 @@ namespace IronWake.Engine.UI;
 
 /// <summary>
 /// A control that runs its <see cref="OnClick"/> listeners when clicked (pointer down and up on it), when Submit is
-/// pressed while it has the focus, or when code calls <see cref="ClickEvent.Invoke"/>.
+/// pressed while it has the focus, or when code calls <see cref="ClickEvent.Invoke"/>. Pointer and Submit clicks are
+/// handled once a frame, after the physics steps and before the behaviours' frame calls, only while the button
+/// <see cref="Selectable.IsInteractable"/>.
 /// </summary>
 public sealed class Button : Selectable
 {

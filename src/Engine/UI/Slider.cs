@@ -5,7 +5,8 @@ namespace IronWake.Engine.UI;
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown as a bar filled from the left, which the
 /// player can drag (pointer) or step (left and right while focused) when it is interactable. Used for bars too
-/// (health, wear, loading), made non-interactable.
+/// (health, wear, loading), made non-interactable. Dragging and steps are read once a frame, after the physics
+/// steps and before the behaviours' frame calls.
 /// </summary>
 /// <remarks>
 /// The value is always kept in range (and whole when <see cref="WholeNumbers"/>); every change, from code or the

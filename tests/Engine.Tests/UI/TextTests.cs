@@ -83,16 +83,20 @@ public sealed class TextTests : IDisposable
         Assert.Equal([Arrow, Level], layout.Lines.Select(l => Line(layout, l)));
     }
 
-    [Fact]
-    public void AWordWiderThanTheLineBreaksBetweenLetters()
+    [Theory]
+    [InlineData("english", "Armoured", 40)]
+    [InlineData("english", "Armoured car", 0)]
+    [InlineData("arabic", Level, 20)]
+    [InlineData("arabic", Level + " " + Arrow, 0)]
+    public void AWordWiderThanTheLineBreaksBetweenLettersAndEveryLetterIsKept(string fontName, string content, float width)
     {
-        var font = Assets.Load<Font>("english")!;
+        var font = Assets.Load<Font>(fontName)!;
 
-        var layout = TextLayout.Create("Armoured", font, 24, 40, wrap: true);
+        var layout = TextLayout.Create(content, font, 24, width, wrap: true);
 
         Assert.True(layout.Lines.Count > 1);
-        Assert.All(layout.Lines, l => Assert.True(l.Count > 0 && (l.Width <= 40 || l.Count == 1)));
-        Assert.Equal("Armoured", string.Concat(layout.Lines.Select(l => Line(layout, l))));
+        Assert.All(layout.Lines, l => Assert.True(l.Count > 0 && (l.Width <= width || l.Count == 1)));
+        Assert.Equal(content.Replace(" ", "", StringComparison.Ordinal).Length, layout.Lines.Sum(l => l.Count));
     }
 
     [Theory]
