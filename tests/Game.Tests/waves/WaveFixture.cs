@@ -27,6 +27,11 @@ internal sealed class WaveFixture
     public readonly BoxCollider Area;
 
     public WaveFixture(params WJ_WaveUnit[] units)
+        : this(null, Vector3.Zero, units)
+    {
+    }
+
+    private WaveFixture(WJ_PlayerManager? car, Vector3 spawnAt, WJ_WaveUnit[] units)
     {
         PreferenceStore.UseMemory();
         PreferenceStore.DeleteAll();
@@ -36,11 +41,16 @@ internal sealed class WaveFixture
         // Cached instances stand in for the assets, so nothing registered outlives the test.
         WJ_Settings.instance = new WJ_Settings { pointsCanvas = popup, hpCanvas = HealthBar(), explosion = SceneObject.CreateTemplate("Explosion") };
         WJ_Waves.instance = new WJ_Waves { wave = [new WJ_Waves.Wave { waveUnit = units, sceneName = "Arena", waveCompletedPoints = 100 }] };
-        WJ_PlayerVehicles.instance = new WJ_PlayerVehicles { playerVehicles = [new WJ_PlayerVehicles.SelectablePlayerVehicles { vehicle = Car(), unlocked = true }] };
+        WJ_PlayerVehicles.instance = new WJ_PlayerVehicles { playerVehicles = [new WJ_PlayerVehicles.SelectablePlayerVehicles { vehicle = car ?? Car(), unlocked = true }] };
         WJ_GamePlayManager.instance = null;
         WJ_WaveManager.instance = null;
 
+        if (car is not null)
+        {
+            AddGround();
+        }
         var spawnPoint = new SceneObject("Spawn Point");
+        spawnPoint.Transform.Position = spawnAt;
         var flowObject = new SceneObject("Game Play Manager");
         Flow = flowObject.AddComponent<WJ_GamePlayManager>();
         Flow.spawnPoint = spawnPoint.Transform;
@@ -56,6 +66,9 @@ internal sealed class WaveFixture
         Waves.spawnableAreas = [Area];
         Runner.RunFrame();
     }
+
+    /// <summary>The same scene on flat ground with a real car from <paramref name="car"/>'s template parked at <paramref name="spawnAt"/>.</summary>
+    public static WaveFixture WithCar(WJ_PlayerManager car, Vector3 spawnAt, params WJ_WaveUnit[] units) => new(car, spawnAt, units);
 
     /// <summary>Flat ground for zombies that have weight, its top at height 0.</summary>
     public void AddGround()
