@@ -31,7 +31,7 @@ public static class ArmouredCarBuilder
         WheelRadius: 0.36f, WheelBase: 2.5f, Track: 1.75f,
         Paint: new Color(0.85f, 0.62f, 0.12f), Trim: new Color(0.25f, 0.25f, 0.24f),
         Mass: 1000f, EngineTorque: 150f, TopSpeedKmh: 125f, Grip: 1.25f, SteerAngle: 36f,
-        Spring: 30000f, Damper: 3400f, BrakeTorque: 2200f));
+        Spring: 30000f, Damper: 3400f, BrakeTorque: 2200f, ArmourLevel: 0));
 
     /// <summary>The all-rounder: 1,400 kg, tops out at 110 km/h.</summary>
     /// <param name="name">The template's object name (spawned copies keep it; stored entries are keyed by it).</param>
@@ -40,7 +40,7 @@ public static class ArmouredCarBuilder
         WheelRadius: 0.4f, WheelBase: 2.8f, Track: 1.95f,
         Paint: new Color(0.33f, 0.4f, 0.22f), Trim: new Color(0.3f, 0.29f, 0.27f),
         Mass: 1400f, EngineTorque: 190f, TopSpeedKmh: 110f, Grip: 1.2f, SteerAngle: 34f,
-        Spring: 40000f, Damper: 4500f, BrakeTorque: 2800f));
+        Spring: 40000f, Damper: 4500f, BrakeTorque: 2800f, ArmourLevel: 1));
 
     /// <summary>A heavy, slow tank of a truck: 2,200 kg, tops out at 92 km/h.</summary>
     /// <param name="name">The template's object name (spawned copies keep it; stored entries are keyed by it).</param>
@@ -49,7 +49,7 @@ public static class ArmouredCarBuilder
         WheelRadius: 0.46f, WheelBase: 3.1f, Track: 2.15f,
         Paint: new Color(0.5f, 0.2f, 0.14f), Trim: new Color(0.22f, 0.22f, 0.22f),
         Mass: 2200f, EngineTorque: 270f, TopSpeedKmh: 92f, Grip: 1.15f, SteerAngle: 31f,
-        Spring: 60000f, Damper: 7000f, BrakeTorque: 4200f));
+        Spring: 60000f, Damper: 7000f, BrakeTorque: 4200f, ArmourLevel: 2));
 
     private static CarController Build(string name, CarDesign d)
     {
@@ -117,10 +117,40 @@ public static class ArmouredCarBuilder
         float side = (d.Width / 2) + 0.04f;
         Part(chassis, "Armour Left", Mesh.Cube(), new Vector3(side, d.HullHeight * 0.55f, 0), new Vector3(0.08f, d.HullHeight * 0.6f, d.Length * 0.55f), d.Trim);
         Part(chassis, "Armour Right", Mesh.Cube(), new Vector3(-side, d.HullHeight * 0.55f, 0), new Vector3(0.08f, d.HullHeight * 0.6f, d.Length * 0.55f), d.Trim);
-        Part(chassis, "Armour Roof", Mesh.Cube(), new Vector3(0, d.HullHeight + d.CabinHeight + 0.04f, cabinZ),
-            new Vector3(d.Width * 0.9f, 0.08f, d.CabinLength * 1.05f), d.Trim);
-        Part(chassis, "Armour Bonnet", Mesh.Cube(), new Vector3(0, d.HullHeight + 0.03f, d.Length * 0.3f),
-            new Vector3(d.Width * 0.8f, 0.06f, d.Length * 0.3f), d.Trim);
+        float roofY = d.HullHeight + d.CabinHeight;
+        if (d.ArmourLevel == 0)
+        {
+            // Light build: a roll bar over the cabin's back and a spare wheel on the tail.
+            float barZ = cabinZ - (d.CabinLength / 2) - 0.1f;
+            foreach (float x in new[] { 0.4f, -0.4f })
+            {
+                Part(chassis, x > 0 ? "Roll Bar Left" : "Roll Bar Right", Mesh.Cube(), new Vector3(d.Width * x, roofY - 0.05f, barZ),
+                    new Vector3(0.08f, (d.CabinHeight * 0.9f) + 0.1f, 0.08f), d.Trim);
+            }
+            Part(chassis, "Roll Bar Top", Mesh.Cube(), new Vector3(0, roofY + 0.05f, barZ), new Vector3(d.Width * 0.88f, 0.08f, 0.08f), d.Trim);
+            var spare = Part(chassis, "Spare Wheel", Mesh.Cylinder(), new Vector3(0, d.HullHeight * 0.55f, (-d.Length / 2) - 0.12f),
+                new Vector3(d.WheelRadius * 1.6f, 0.1f, d.WheelRadius * 1.6f), Tyre);
+            spare.Transform.LocalRotation = Rotations.Euler(90f, 0, 0);
+        }
+        else
+        {
+            Part(chassis, "Armour Roof", Mesh.Cube(), new Vector3(0, roofY + 0.04f, cabinZ),
+                new Vector3(d.Width * 0.9f, 0.08f, d.CabinLength * 1.05f), d.Trim);
+            Part(chassis, "Armour Bonnet", Mesh.Cube(), new Vector3(0, d.HullHeight + 0.03f, d.Length * 0.3f),
+                new Vector3(d.Width * 0.8f, 0.06f, d.Length * 0.3f), d.Trim);
+        }
+        if (d.ArmourLevel >= 2)
+        {
+            // Heavy build: a sloped plate over the nose and two exhaust stacks behind the cabin.
+            var glacis = Part(chassis, "Armour Front", Mesh.Cube(), new Vector3(0, d.HullHeight * 0.95f, (d.Length / 2) - 0.3f),
+                new Vector3(d.Width * 0.98f, 0.08f, 0.9f), d.Trim);
+            glacis.Transform.LocalRotation = Rotations.Euler(30f, 0, 0);
+            foreach (float x in new[] { 0.42f, -0.42f })
+            {
+                Part(chassis, x > 0 ? "Stack Left" : "Stack Right", Mesh.Cylinder(), new Vector3(d.Width * x, roofY, cabinZ - (d.CabinLength / 2) - 0.12f),
+                    new Vector3(0.14f, d.CabinHeight * 0.75f, 0.14f), d.Trim * 0.6f);
+            }
+        }
         // Slit windows: a dark band at the front and sides of the cabin.
         float cabinFront = cabinZ + (d.CabinLength / 2) + 0.01f;
         Part(chassis, "Windscreen", Mesh.Cube(), new Vector3(0, d.HullHeight + (d.CabinHeight * 0.6f), cabinFront),

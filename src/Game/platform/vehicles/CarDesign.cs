@@ -21,8 +21,10 @@ namespace IronWake.Game.Platform.Vehicles;
 /// <param name="Spring">Suspension spring rate per wheel, newtons per metre.</param>
 /// <param name="Damper">Suspension damper rate per wheel, newton seconds per metre.</param>
 /// <param name="BrakeTorque">Brake torque per wheel, newton metres.</param>
+/// <param name="ArmourLevel">0: a roll bar and a spare wheel instead of a roof plate; 1: roof and bonnet plates; 2: also a sloped
+/// front plate and exhaust stacks.</param>
 internal sealed record CarDesign(
     float Width, float HullHeight, float Length, float CabinHeight, float CabinLength,
     float WheelRadius, float WheelBase, float Track, Color Paint, Color Trim,
     float Mass, float EngineTorque, float TopSpeedKmh, float Grip, float SteerAngle,
-    float Spring, float Damper, float BrakeTorque);
+    float Spring, float Damper, float BrakeTorque, int ArmourLevel);

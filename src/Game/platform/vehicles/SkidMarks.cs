@@ -14,7 +14,7 @@ public sealed class SkidMarks : Behaviour
     // A strip ends and the next begins after this many metres, so curved slides bend.
     private const float StripLength = 1.5f;
 
-    // A sliding tyre marks the ground only above this speed across its contact patch, in metres per second.
+    // A sliding tyre marks the ground only when it slides sideways faster than this, in metres per second.
     private const float MarkingSlip = 2f;
 
     private static readonly Color Rubber = new(0.1f, 0.1f, 0.1f);
@@ -57,7 +57,7 @@ public sealed class SkidMarks : Behaviour
         {
             var wheel = car.Wheels[i];
             bool marking = wheel.IsGrounded && wheel.slipping &&
-                new Vector2(wheel.forwardSpeed, wheel.sideSpeed).Length() > MarkingSlip && MathF.Abs(wheel.sideSpeed) > MarkingSlip * 0.5f;
+                MathF.Abs(wheel.sideSpeed) > MarkingSlip;
             if (!marking)
             {
                 laying[i] = null;
