@@ -78,16 +78,22 @@ internal static class ContactRecorder
         }
         delivering.AddRange(begun);
         begun.Clear();
-        foreach (var contact in delivering)
+        try
         {
-            if (!contact.First.IsLive || !contact.Second.IsLive || contact.First.IsTrigger || contact.Second.IsTrigger)
+            foreach (var contact in delivering)
             {
-                continue;
+                if (!contact.First.IsLive || !contact.Second.IsLive || contact.First.IsTrigger || contact.Second.IsTrigger)
+                {
+                    continue;
+                }
+                ContactCalls.SendCollision(contact.First, new Collision(contact.Second, contact.SecondRelativeToFirst, contact.ForFirst));
+                ContactCalls.SendCollision(contact.Second, new Collision(contact.First, -contact.SecondRelativeToFirst, contact.ForSecond));
             }
-            ContactCalls.SendCollision(contact.First, new Collision(contact.Second, contact.SecondRelativeToFirst, contact.ForFirst));
-            ContactCalls.SendCollision(contact.Second, new Collision(contact.First, -contact.SecondRelativeToFirst, contact.ForSecond));
         }
-        delivering.Clear();
+        finally
+        {
+            delivering.Clear();
+        }
     }
 
     private static ref ContactData.Contact ContactSlot(ref ContactData data, int index)

@@ -38,6 +38,11 @@ public static class PhysicsWorld
         }
     }
 
+    /// <summary>Sets whether colliders on the layers of these names touch (see <see cref="Layers"/>).</summary>
+    /// <exception cref="ArgumentException">A name is not a defined layer.</exception>
+    public static void SetLayerCollision(string layerA, string layerB, bool collide) =>
+        SetLayerCollision(IndexOfLayer(layerA, nameof(layerA)), IndexOfLayer(layerB, nameof(layerB)), collide);
+
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch.</summary>
     public static bool GetLayerCollision(int a, int b)
     {
@@ -169,6 +174,12 @@ public static class PhysicsWorld
         PhysicsScene.Reset();
         Gravity = new Vector3(0, -9.81f, 0);
         Array.Fill(layerMatrix, ~0u);
+    }
+
+    private static int IndexOfLayer(string name, string parameter)
+    {
+        int index = Layers.IndexOf(name);
+        return index >= 0 ? index : throw new ArgumentException($"No layer is named \"{name}\".", parameter);
     }
 
     private static void CheckLayer(int layer)

@@ -163,15 +163,21 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
         }
         delivering.AddRange(calls);
         calls.Clear();
-        foreach (var call in delivering)
+        try
         {
-            // Exits always go out (only live behaviours hear them); enter and stay need both sides still in play.
-            if (call.Kind == ContactCalls.Trigger.Exit || (call.Receiver.IsLive && call.Other.IsLive))
+            foreach (var call in delivering)
             {
-                ContactCalls.SendTrigger(call.Receiver, call.BodyObject, call.Other, call.Kind);
+                // Exits always go out (only live behaviours hear them); enter and stay need both sides still in play.
+                if (call.Kind == ContactCalls.Trigger.Exit || (call.Receiver.IsLive && call.Other.IsLive))
+                {
+                    ContactCalls.SendTrigger(call.Receiver, call.BodyObject, call.Other, call.Kind);
+                }
             }
         }
-        delivering.Clear();
+        finally
+        {
+            delivering.Clear();
+        }
     }
 
     public void Clear()

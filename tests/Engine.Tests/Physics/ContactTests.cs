@@ -82,7 +82,10 @@ public sealed class ContactTests
         var box = Box("ghost", new Vector3(0, 2, 0));
         box.SceneObject.Layer = 8;
         var log = box.SceneObject.AddComponent<ContactLog>();
-        PhysicsWorld.SetLayerCollision(8, 9, false);
+        Layers.Define(8, "Ghosts");
+        Layers.Define(9, "Floor");
+        PhysicsWorld.SetLayerCollision("Ghosts", "Floor", false);
+        Assert.Throws<ArgumentException>(() => PhysicsWorld.SetLayerCollision("Nobody", "Floor", false));
 
         world.AdvanceWorld(1.5f);
 
