@@ -8,16 +8,24 @@ namespace IronWake.Engine.Resources;
 /// <summary>
 /// Reads a field that may refer to another asset: a JSON string is the asset's name and is resolved with
 /// <see cref="Resources.Load{T}"/> (for a component type, the name is a template's and the reference is that
-/// template's component); any other value is read as a plain record of the field's type.
+/// template's component); any other value is read as a plain record of the field's type, unless the type can only
+/// be named (<paramref name="byNameOnly"/>: objects, components and the engine's own assets).
 /// </summary>
-internal sealed class AssetReferenceConverter<T> : JsonConverter<T>
+internal sealed class AssetReferenceConverter<T>(bool byNameOnly) : JsonConverter<T>
     where T : class
 {
+    public AssetReferenceConverter()
+        : this(byNameOnly: false)
+    {
+    }
+
     public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.String)
         {
-            return JsonSerializer.Deserialize<T>(ref reader, options);
+            return byNameOnly
+                ? throw new JsonException($"A {typeof(T).Name} is given by its asset name")
+                : JsonSerializer.Deserialize<T>(ref reader, options);
         }
         string name = reader.GetString()!;
         if (Resources.Load<T>(name) is T asset)

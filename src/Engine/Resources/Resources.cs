@@ -20,6 +20,7 @@ public static class Resources
     private static readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
     private static readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    private static readonly NamedReferenceConverterFactory namedReferences = new();
     private static readonly JsonSerializerOptions jsonOptions = CreateJsonOptions();
     private static Dictionary<string, string>? files;
     private static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
@@ -264,6 +265,7 @@ public static class Resources
         // A misspelt field in authored data should fail loudly, not be ignored.
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ReadReferencesByName } },
+        Converters = { namedReferences },
     };
 
     private static void ReadReferencesByName(JsonTypeInfo info)
@@ -290,5 +292,6 @@ public static class Resources
         && type != typeof(object)
         && !typeof(IEnumerable).IsAssignableFrom(type)
         && !typeof(Delegate).IsAssignableFrom(type)
-        && type.GetCustomAttribute<JsonConverterAttribute>() is null;
+        && type.GetCustomAttribute<JsonConverterAttribute>() is null
+        && !namedReferences.CanConvert(type);
 }

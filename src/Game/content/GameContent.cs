@@ -15,6 +15,7 @@ internal static class GameContent
         Layers.Define(9, "WheelCollider");
         Layers.Define(10, "Weapon");
         ZombieTemplates.Register();
+        VehicleTemplates.Register();
         Resources.Register("PointsPopup", PopupTemplates.PointsPopup());
         Resources.Register("Explosion", EffectTemplates.Explosion());
     }

@@ -1,3 +1,4 @@
+using IronWake.Engine.Audio;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
@@ -133,6 +134,29 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void EngineObjectsAreReadByNameWithoutLookingAtTheirMembers()
+    {
+        // A clip's samples and a behaviour's properties are nothing a serializer could read.
+        var clip = AudioClip.FromSamples("hum", [0.5f, -0.5f]);
+        Assets.Register("hum", clip);
+        File.WriteAllText(Path.Combine(content, "Jukebox.json"), "{\"clip\": \"hum\", \"player\": null}");
+
+        Jukebox? jukebox = Assets.Load<Jukebox>("Jukebox");
+
+        Assert.Same(clip, jukebox?.clip);
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void AnEngineObjectWrittenOutInPlaceOfItsNameIsAnError()
+    {
+        File.WriteAllText(Path.Combine(content, "Jukebox.json"), "{\"clip\": {\"Name\": \"hum\"}}");
+
+        Assert.Null(Assets.Load<Jukebox>("Jukebox"));
+        Assert.Contains("given by its asset name", Assert.Single(Log.Lines).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void JsonAssetIsReadOnceAndKeptByName()
     {
         string file = Path.Combine(content, "Table.json");
@@ -202,6 +226,12 @@ public sealed class ResourcesTests : IDisposable
     {
         public Driver? vehicle;
         public Driver? spare;
+    }
+
+    public sealed class Jukebox : Asset
+    {
+        public AudioClip? clip;
+        public AudioSource? player;
     }
 
     public sealed class Table : Asset
