@@ -8,6 +8,7 @@ internal static class Program
         ["frame-core"] = CoreFrameBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["sounds"] = SoundBenchmark.Run,
+        ["ui"] = UiBenchmark.Run,
     };
 
     private static int Main(string[] args)

@@ -12,6 +12,8 @@ public abstract class LayoutGroup : Component
     private float spacing;
     private float padding;
     private TextAlignment childAlignment = TextAlignment.UpperLeft;
+    // Shared by every group: placing is not re-entrant and runs on the main thread.
+    private static readonly List<UiRect> children = [];
 
     /// <summary>The gap between neighbouring children; 0 at first.</summary>
     public float Spacing { get => spacing; set => spacing = value; }
@@ -25,10 +27,11 @@ public abstract class LayoutGroup : Component
     /// <summary>The rectangle of <paramref name="child"/> (one of this group's children) inside <paramref name="box"/>, the group's own.</summary>
     internal UiBox Place(UiRect child, UiBox box)
     {
-        var children = new List<UiRect>();
+        children.Clear();
         int index = -1;
-        foreach (var t in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
+            var t = Transform.GetChild(i);
             if (t.SceneObject.ActiveSelf && t.SceneObject.GetComponent<UiRect>() is UiRect rect)
             {
                 if (rect == child)

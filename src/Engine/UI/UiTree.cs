@@ -23,8 +23,9 @@ internal static class UiTree
     private static void Walk(Transform parent, UiBox parentBox, float alpha, bool hittable, Vector2 origin, float scale, List<UiElement> into)
     {
         var group = parent.SceneObject.GetComponent<UiRect>() is null ? null : parent.SceneObject.GetComponent<LayoutGroup>();
-        foreach (var child in parent.Children)
+        for (int i = 0; i < parent.ChildCount; i++)
         {
+            var child = parent.GetChild(i);
             var obj = child.SceneObject;
             // A nested canvas is a root of its own.
             if (!obj.ActiveSelf || obj.GetComponent<Canvas>() is not null)
