@@ -7,6 +7,8 @@ using IronWake.Engine.Resources;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content;
 using IronWake.Game.Flow;
+using IronWake.Game.Platform.Vehicles;
+using IronWake.Game.Vehicle;
 using IronWake.Game.Waves;
 
 namespace IronWake.Game.Tests.Waves;
@@ -69,6 +71,42 @@ public sealed class ZombieLooksTests
             }
         }
         return count;
+    }
+
+    [Fact]
+    public void AMixedWaveSwarmsAParkedCar()
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            return;
+        }
+        var car = ArmouredCarBuilder.Scout("Shot Scout").SceneObject.AddComponent<WJ_PlayerManager>();
+        car.hp = 100;
+        var wave = WaveFixture.WithCar(car, new Vector3(0, 0.5f, 0),
+            WaveFixture.Group(Resources.Load<SceneObject>(ZombieTemplates.Walker)!, "walker", 3),
+            WaveFixture.Group(Resources.Load<SceneObject>(ZombieTemplates.Runner)!, "runner", 2),
+            WaveFixture.Group(Resources.Load<SceneObject>(ZombieTemplates.Spitter)!, "spitters", 2));
+        WJ_Settings.instance!.hpCanvas = Resources.Load<SceneObject>(ZombieTemplates.HealthBar);
+        wave.Area.Transform.Position = new Vector3(0, 0, 13);
+        wave.Area.Size = new Vector3(14, 1, 3);
+        wave.StartWave();
+        wave.Runner.RunSeconds(4.5f);
+        var camera = Stage(new Color(0.5f, 0.62f, 0.8f));
+        camera.Transform.Position = new Vector3(-9, 6, -6);
+        camera.Transform.LookAt(new Vector3(0, 0.5f, 5));
+        Directory.CreateDirectory(Shots);
+        string path = Path.Combine(Shots, "zombies-swarm-a-car.png");
+
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Zombies", ScreenshotPath = path, Frames = 20 }));
+
+        var image = PngImage.Read(path);
+        // Somewhere on the painted panels the car shows its yellow.
+        var painted = wave.Vehicle.SceneObject.GetComponentsInChildren<MeshRenderer>()
+            .Where(m => m.Color.R > m.Color.G && m.Color.G > 2 * m.Color.B)
+            .Select(m => camera.WorldToScreen(m.Transform.Position))
+            .Select(p => image[(int)p.X, (int)p.Y]);
+        Assert.Contains(painted, c => c.R > c.G && c.G > 2 * c.B);
+        Assert.True(wave.Vehicle.hp < 100);
     }
 
     [Fact]
