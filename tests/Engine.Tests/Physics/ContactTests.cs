@@ -131,6 +131,24 @@ public sealed class ContactTests
         Assert.True(crate.Transform.Position.X > 2.9f, $"crate at {crate.Transform.Position.X}");
     }
 
+    [Fact]
+    public void SlowKinematicPlatformCarriesItsRider()
+    {
+        var platform = Box("platform", Vector3.Zero);
+        platform.GetComponent<BoxCollider>()!.Size = new Vector3(4, 0.5f, 4);
+        platform.IsKinematic = true;
+        var rider = Box("rider", new Vector3(0, 0.75f, 0));
+        world.AdvanceWorld(0.5f);
+
+        // Half a metre per second for two seconds.
+        platform.SceneObject.AddComponent<Mover>().step = new Vector3(0.01f, 0, 0);
+        world.AdvanceWorld(2);
+
+        Assert.Equal(1, platform.Transform.Position.X, 2);
+        Assert.InRange(rider.Transform.Position.X, 0.9f, 1.05f);
+        Assert.InRange(rider.Transform.Position.Y, 0.7f, 0.76f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
