@@ -28,7 +28,10 @@ internal static class FontAtlases
         if (!atlases.TryGetValue((font, size), out var atlas))
         {
             int[] codepoints = font.Metrics.CodepointsIn(ranges);
+            // Tall presentation-form ligatures make Raylib warn once per glyph; they are drawn correctly all the same.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             atlas = Raylib.LoadFontEx(font.FilePath, size, codepoints, codepoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
             atlases[(font, size)] = atlas;
         }

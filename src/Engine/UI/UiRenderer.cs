@@ -149,7 +149,7 @@ internal static class UiRenderer
         float pixelSize = em * (font.Metrics.Ascender - font.Metrics.Descender) / font.Metrics.UnitsPerEm;
         var atlas = FontAtlases.For(font, pixelSize);
         var shadow = new Rendering.Color(0, 0, 0, 0.6f * color.A);
-        float shadowOffset = Math.Max(1, MathF.Round(em * 0.06f));
+        float shadowOffset = Math.Clamp(MathF.Round(em * 0.05f), 1, 3);
         for (int l = 0; l < layout.Lines.Count; l++)
         {
             var line = layout.Lines[l];
