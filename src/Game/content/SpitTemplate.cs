@@ -3,11 +3,12 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
+using IronWake.Game.Content.Sound;
 using IronWake.Game.Waves;
 
 namespace IronWake.Game.Content;
 
-/// <summary>The spitters' venom: a glowing green glob on a trigger, lighting the ground as it flies, with a fading trail.</summary>
+/// <summary>The spitters' venom: a glowing green glob on a trigger, lighting the ground as it flies, with a fading trail that splashes where it lands.</summary>
 public static class SpitTemplate
 {
     /// <summary>Registered name of the projectile template.</summary>
@@ -55,6 +56,8 @@ public static class SpitTemplate
         particles.EndColor = new Color(0.2f, 0.5f, 0.05f, 0);
         particles.Gravity = new Vector3(0, -2, 0);
         particles.MaxParticles = 60;
+        var splat = trail.AddComponent<SpitSplat>();
+        splat.sound = GameSounds.Clip("spit-splat");
 
         var spit = root.AddComponent<WJ_ThrowedObject>();
         spit.particle = particles;

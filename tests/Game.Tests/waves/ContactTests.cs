@@ -106,5 +106,11 @@ public sealed class ContactTests
         Assert.True(trail.IsAlive);
         Assert.Null(trail.Transform.Parent);
         Assert.False(trail.Emitting);
+        // The splash shows where the spit landed, at the car's end, and the spent trail clears away.
+        wave.Runner.RunFrame();
+        Assert.InRange(trail.Transform.Position.Z, 1.5f, 3f);
+        Assert.True(trail.ParticleCount > 0);
+        wave.Runner.RunSeconds(1.1f);
+        Assert.False(trail.IsAlive);
     }
 }
