@@ -69,6 +69,27 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void TheGamepadStickMovesTheFocusOncePerPush()
+    {
+        var buttons = Grid();
+        buttons[3].Focus();
+
+        ScriptedInput.SetAxis("Horizontal", 1);
+        scene.Runner.RunFrames(5);
+        Assert.True(buttons[4].IsFocused);
+        ScriptedInput.SetAxis("Horizontal", 0);
+        scene.Runner.RunFrame();
+        ScriptedInput.SetAxis("Horizontal", 1);
+        scene.Runner.RunFrame();
+        Assert.True(buttons[5].IsFocused);
+        ScriptedInput.SetAxis("Horizontal", 0);
+        ScriptedInput.SetAxis("Vertical", 1);
+        scene.Runner.RunFrame();
+
+        Assert.True(buttons[2].IsFocused);
+    }
+
+    [Fact]
     public void FocusLeavesAButtonThatStopsBeingUsableAndTheMouseHidesIt()
     {
         var buttons = Grid();
