@@ -186,8 +186,8 @@ public static class ArmouredCarBuilder
             var light = lamp.AddComponent<Light>();
             light.Kind = LightKind.Spot;
             light.Color = new Color(1f, 0.93f, 0.78f);
-            light.Intensity = 2f;
-            light.Range = 35f;
+            light.Intensity = 3f;
+            light.Range = 40f;
             light.SpotAngle = 55f;
             lights.Add(light);
             var lens = Part(lamp, "Lens", Mesh.Cylinder(), Vector3.Zero, new Vector3(0.24f, 0.02f, 0.24f), Lamp);
