@@ -9,6 +9,7 @@ internal static class Program
         ["physics"] = PhysicsBenchmark.Run,
         ["sounds"] = SoundBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
+        ["zombies"] = ZombieHordeBenchmark.Run,
     };
 
     private static int Main(string[] args)
