@@ -168,14 +168,38 @@ internal static class UiRenderer
     {
         var tint = color.ToRaylib();
         float pen = at.X;
+        float previousPen = pen;
+        float previousAdvance = 0;
         for (int i = line.Start; i < line.Start + line.Count; i++)
         {
             int codepoint = layout.Codepoints[i];
+            float advance = font.Advance(codepoint, fontSize) * scale;
+            if (advance == 0 && i > line.Start && IsMark(codepoint))
+            {
+                DrawMark(atlas, codepoint, previousPen, previousAdvance, at.Y, pixelSize, tint);
+                continue;
+            }
             if (codepoint != ' ')
             {
                 Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(MathF.Round(pen), at.Y), pixelSize, tint);
             }
-            pen += font.Advance(codepoint, fontSize) * scale;
+            previousPen = pen;
+            previousAdvance = advance;
+            pen += advance;
         }
+    }
+
+    private static bool IsMark(int codepoint) =>
+        System.Globalization.CharUnicodeInfo.GetUnicodeCategory(codepoint) == System.Globalization.UnicodeCategory.NonSpacingMark;
+
+    // A mark without advance follows the glyph it sits on; the fonts place marks by anchors we do not read,
+    // so its ink is centred over that glyph's advance instead.
+    private static void DrawMark(Raylib_cs.Font atlas, int codepoint, float basePen, float baseAdvance, float y, float pixelSize, Raylib_cs.Color tint)
+    {
+        float k = pixelSize / atlas.BaseSize;
+        var glyph = Raylib.GetGlyphInfo(atlas, codepoint);
+        var box = Raylib.GetGlyphAtlasRec(atlas, codepoint);
+        float inkLeft = basePen + ((baseAdvance - (box.Width * k)) / 2);
+        Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(MathF.Round(inkLeft - (glyph.OffsetX * k)), y), pixelSize, tint);
     }
 }
