@@ -4,6 +4,7 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content;
 using IronWake.Game.Flow;
@@ -55,7 +56,7 @@ public sealed class ZombieLooksTests
     }
 
     // How many pixels of a small square around a world point stand out from the empty ground behind it.
-    private static int Figure(PngImage image, Camera camera, Vector3 world, (byte R, byte G, byte B) background)
+    private static int Figure(PngImage image, Camera camera, Vector3 world, Color background)
     {
         var at = camera.WorldToScreen(world);
         int count = 0;
@@ -63,8 +64,8 @@ public sealed class ZombieLooksTests
         {
             for (int dx = -4; dx <= 4; dx++)
             {
-                var (r, g, b) = image[Math.Clamp((int)at.X + dx, 0, image.Width - 1), Math.Clamp((int)at.Y + dy, 0, image.Height - 1)];
-                if (Math.Abs(r - background.R) + Math.Abs(g - background.G) + Math.Abs(b - background.B) > 40)
+                var c = image[Math.Clamp((int)at.X + dx, 0, image.Width - 1), Math.Clamp((int)at.Y + dy, 0, image.Height - 1)];
+                if (Math.Abs(c.R - background.R) + Math.Abs(c.G - background.G) + Math.Abs(c.B - background.B) > 0.16f)
                 {
                     count++;
                 }
@@ -99,7 +100,7 @@ public sealed class ZombieLooksTests
 
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Zombies", ScreenshotPath = path, Frames = 20 }));
 
-        var image = PngImage.Read(path);
+        var image = PngImage.Load(path);
         // Somewhere on the painted panels the car shows its yellow.
         var painted = wave.Vehicle.SceneObject.GetComponentsInChildren<MeshRenderer>()
             .Where(m => m.Color.R > m.Color.G && m.Color.G > 2 * m.Color.B)
@@ -130,7 +131,7 @@ public sealed class ZombieLooksTests
 
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Zombies", ScreenshotPath = path, Frames = 40 }));
 
-        var image = PngImage.Read(path);
+        var image = PngImage.Load(path);
         // Chest height in the gap between the walker and the attacker: bare ground.
         var gap = camera.WorldToScreen(new Vector3(3, 1.3f, 0));
         var ground = image[(int)gap.X, (int)gap.Y];
