@@ -6,11 +6,11 @@ using IronWake.Engine.Rendering;
 
 namespace IronWake.Game.Platform.Vehicles;
 
-/// <summary>A test track to drive a car on: flat ground with a chequered floor, ramps, a stack of crates and a chase camera.</summary>
+/// <summary>A test track to drive a car on: a walled, chequered square of 600 m, ramps, a wall, a stack of crates and a chase camera.</summary>
 public static class VehicleSandbox
 {
-    private const float TileSize = 20f;
-    private const int TilesPerSide = 12;
+    private const float TileSize = 40f;
+    private const int TilesPerSide = 15;
 
     /// <summary>Builds the sandbox in the loaded scene, with the player's car (controllable, engine running) at the origin facing +Z.</summary>
     public static CarController Build()
@@ -29,6 +29,12 @@ public static class VehicleSandbox
         light.Shadows = true;
 
         BuildGround();
+        float edge = TileSize * TilesPerSide / 2f;
+        var kerb = new Color(0.4f, 0.36f, 0.34f);
+        Block("Edge North", new Vector3(0, 1f, edge), new Vector3(edge * 2, 2f, 1f), Quaternion.Identity, kerb);
+        Block("Edge South", new Vector3(0, 1f, -edge), new Vector3(edge * 2, 2f, 1f), Quaternion.Identity, kerb);
+        Block("Edge East", new Vector3(edge, 1f, 0), new Vector3(1f, 2f, edge * 2), Quaternion.Identity, kerb);
+        Block("Edge West", new Vector3(-edge, 1f, 0), new Vector3(1f, 2f, edge * 2), Quaternion.Identity, kerb);
         Block("Ramp Low", new Vector3(0, 0.2f, 30f), new Vector3(6f, 0.4f, 10f), Rotations.Euler(-8f, 0, 0), new Color(0.55f, 0.5f, 0.45f));
         Block("Ramp Steep", new Vector3(-25f, 0.8f, 45f), new Vector3(6f, 0.4f, 12f), Rotations.Euler(-16f, 0, 0), new Color(0.55f, 0.5f, 0.45f));
         Block("Ramp Side", new Vector3(25f, 0.3f, 20f), new Vector3(10f, 0.4f, 8f), Rotations.Euler(0, 0, 10f), new Color(0.5f, 0.45f, 0.4f));
@@ -66,6 +72,7 @@ public static class VehicleSandbox
             {
                 var tile = new SceneObject("Tile", ground.Transform);
                 tile.Transform.LocalPosition = new Vector3(-half + ((x + 0.5f) * TileSize), 0.5f, -half + ((z + 0.5f) * TileSize));
+                // The plane mesh is 10 m square.
                 tile.Transform.LocalScale = new Vector3(TileSize / 10f, 1f, TileSize / 10f);
                 var renderer = tile.AddComponent<MeshRenderer>();
                 renderer.Mesh = Mesh.Plane();
