@@ -86,6 +86,8 @@ public static class ZombieTemplates
 
         var animator = root.AddComponent<WJ_ZombieAnimator>();
         root.AddComponent<CorpseBody>();
+        string voice = kind.Name.ToLowerInvariant();
+        root.AddComponent<ZombieGroans>().groans = [GameSounds.Clip(voice + "-groan-1"), GameSounds.Clip(voice + "-groan-2")];
         var enemy = root.AddComponent<WJ_Enemy>();
         enemy.enemyName = kind.GroupName;
         enemy.hp = kind.Health;
@@ -104,7 +106,7 @@ public static class ZombieTemplates
         enemy.sendMessageOnStandingUp = nameof(WJ_ZombieAnimator.OnStandingUpAnim);
         enemy.attackSounds = kind.Spits
             ? [GameSounds.Clip("spit-throw-1"), GameSounds.Clip("spit-throw-2")]
-            : [GameSounds.Clip("zombie-attack-1"), GameSounds.Clip("zombie-attack-2"), GameSounds.Clip(kind.Name.ToLowerInvariant() + "-groan-1")];
+            : [GameSounds.Clip("zombie-attack-1"), GameSounds.Clip("zombie-attack-2")];
         enemy.hitSounds = [GameSounds.Clip("zombie-hit-1"), GameSounds.Clip("zombie-hit-2"), GameSounds.Clip("zombie-squish")];
         enemy.dieSounds = [GameSounds.Clip("zombie-death-1"), GameSounds.Clip("zombie-death-2")];
         if (kind.Spits)

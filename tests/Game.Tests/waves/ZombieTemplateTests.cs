@@ -104,6 +104,20 @@ public sealed class ZombieTemplateTests
     }
 
     [Fact]
+    public void ALivingZombieGroansNowAndThenAndFallsSilentOnceDead()
+    {
+        var zombie = SceneObject.Instantiate(Template(ZombieTemplates.Runner), Vector3.Zero, Quaternion.Identity);
+        var groans = zombie.GetComponent<ZombieGroans>()!.groans;
+        bool Groaning() => zombie.GetComponentsInChildren<Engine.Audio.AudioSource>().Any(s => groans.Contains(s.Clip));
+
+        Assert.True(runner.RunUntil(Groaning, 11));
+
+        zombie.SendMessage("DyingAnim");
+        runner.RunUntil(() => !Groaning(), 5);
+        Assert.False(runner.RunUntil(Groaning, 12));
+    }
+
+    [Fact]
     public void TheHealthBarHoldsASliderOverTheHead()
     {
         var bar = Template(ZombieTemplates.HealthBar);
