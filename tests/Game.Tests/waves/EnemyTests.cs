@@ -84,6 +84,22 @@ public sealed class EnemyTests
     }
 
     [Fact]
+    public void AHitDuringTheWindUpSpoilsTheBlowAndStopsFurtherAttacks()
+    {
+        var zombie = ZombieAt(2, z => z.moveSpeed = 0);
+        wave.Runner.RunSeconds(0.25f);
+        zombie.Damage(5);
+        wave.Runner.RunSeconds(5);
+
+        Assert.Equal(100, wave.Vehicle.hp);
+        Assert.Single(Activity(zombie).Messages, "AttackAnim");
+
+        // Back on its feet six seconds after the hit, it strikes again half a cycle later.
+        wave.Runner.RunSeconds(2);
+        Assert.True(wave.Vehicle.hp < 100);
+    }
+
+    [Fact]
     public void AttackCyclesHoldWhileTimeStands()
     {
         var zombie = ZombieAt(2, z => z.moveSpeed = 0);
