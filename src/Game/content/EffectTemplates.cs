@@ -7,7 +7,7 @@ using IronWake.Game.World;
 
 namespace IronWake.Game.Content;
 
-/// <summary>The explosion the vehicle leaves when it is destroyed: a fireball, rising smoke, a flash and a bang.</summary>
+/// <summary>The explosion the vehicle leaves when it is destroyed: a fireball, rising smoke, a flash, a bang and a push.</summary>
 internal static class EffectTemplates
 {
     public static SceneObject Explosion()
@@ -55,6 +55,9 @@ internal static class EffectTemplates
         bang.MinDistance = 5;
         bang.MaxDistance = 120;
         bang.PlayOnCreate = true;
+
+        // Strong enough to scatter barrels, crates and freed debris; a car barely rocks.
+        root.AddComponent<WJ_ExplosionPhysicsForce>().explosionForce = 300;
         return root;
     }
 }

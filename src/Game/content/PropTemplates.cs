@@ -5,6 +5,7 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
+using IronWake.Game.Content.Sound;
 using IronWake.Game.World;
 using Part = (IronWake.Engine.Rendering.Mesh Mesh, System.Numerics.Matrix4x4 Placement, IronWake.Engine.Rendering.Color Tint);
 
@@ -252,12 +253,12 @@ internal static class PropTemplates
         fire.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
         fire.Transform.LocalRotation = Rotations.Euler(-90, 0, 0);
         var flames = fire.AddComponent<ParticleSystem>();
-        flames.Rate = 45;
-        flames.Lifetime = 0.75f;
-        flames.Speed = 1.3f;
-        flames.Spread = 18;
-        flames.Size = 0.45f;
-        flames.EndSize = 0.12f;
+        flames.Rate = 60;
+        flames.Lifetime = 0.8f;
+        flames.Speed = 1.4f;
+        flames.Spread = 20;
+        flames.Size = 0.6f;
+        flames.EndSize = 0.15f;
         flames.StartColor = Color.FromHex("#ffcf5a");
         flames.EndColor = Color.FromHex("#c0300a").WithAlpha(0);
         flames.Gravity = new Vector3(0, 1.5f, 0);
@@ -283,13 +284,14 @@ internal static class PropTemplates
         glow.Transform.LocalPosition = Vector3.UnitY;
         var light = glow.AddComponent<Light>();
         light.Kind = LightKind.Point;
-        light.Color = Color.FromHex("#ff8a2b");
+        // Brighter than white: the flicker's intensity stays between 0 and 2, and a fire should light the ground round it.
+        light.Color = new Color(2.2f, 1.1f, 0.35f);
         light.Intensity = 1;
-        light.Range = 12;
+        light.Range = 14;
         glow.AddComponent<WJ_FireLight>();
 
         var crackle = prop.SceneObject.AddComponent<AudioSource>();
-        crackle.Clip = Resources.Load<AudioClip>("fire-crackle");
+        crackle.Clip = GameSounds.Clip("fire-crackle");
         crackle.Loop = true;
         crackle.Spatial = true;
         crackle.MinDistance = 2;

@@ -4,55 +4,333 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Game.Flow;
+using IronWake.Game.World;
 
 namespace IronWake.Game.Content.Scenes;
 
-/// <summary>Builds a wave's arena: walled ground under the theme's sky, the spawn point and the flow of the wave.</summary>
+/// <summary>
+/// Builds a wave's arena: walled ground under the theme's sky with roads, worn patches and a skyline beyond the walls,
+/// scattered props, street lamps on paved roads, the spawn point, the flow of the wave and the music. Each piece has
+/// its own method; the rest of the game adds its pieces (zombies, camera, HUD) through <see cref="Pieces"/>.
+/// </summary>
 internal static class ArenaScene
 {
     /// <summary>Half the side of the square arena, in metres.</summary>
     public const float HalfSize = 90;
 
+    /// <summary>Half the width of the main road that runs north from the spawn point, in metres.</summary>
+    public const float RoadHalfWidth = 6;
+
+    /// <summary>Where the cross road runs east to west, in metres north of the centre.</summary>
+    public const float CrossRoadZ = 20;
+
+    private const float CrossRoadHalfWidth = 5;
+    private const float WallHeight = 3;
+
+    /// <summary>
+    /// Pieces the rest of the game adds to every arena (zombies, camera, HUD), built in order after the arena itself,
+    /// given the arena's theme and the vehicle's spawn point.
+    /// </summary>
+    public static List<Action<ArenaTheme, Transform>> Pieces { get; } = [];
+
     public static void Build(ArenaTheme theme)
+    {
+        Layers.Define(PropTemplates.FragmentLayer, WJ_Fragments.FragmentLayer);
+        Environment(theme);
+        Sun(theme);
+        Ground(theme);
+        Walls(theme);
+        Skyline(theme);
+        Roads(theme);
+        GroundPatches(theme);
+        Props(theme);
+        RoadsideFires();
+        if (theme.Paved)
+        {
+            StreetLamps(theme);
+        }
+        var spawn = SpawnPoint();
+        GamePlay(theme, spawn);
+        ArenaCameraRig.Build(spawn.Position);
+        ArenaHud.Build();
+        Soundtrack.Add();
+        foreach (var piece in Pieces)
+        {
+            piece(theme, spawn);
+        }
+    }
+
+    private static void Environment(ArenaTheme theme)
     {
         SceneEnvironment.Sky = theme.Sky;
         SceneEnvironment.Ambient = theme.Ambient;
         SceneEnvironment.FogColor = theme.Sky;
         SceneEnvironment.FogStart = theme.FogEnd * 0.35f;
         SceneEnvironment.FogEnd = theme.FogEnd;
+    }
 
+    private static void Sun(ArenaTheme theme)
+    {
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Kind = LightKind.Directional;
         sun.Color = theme.Sun;
         sun.Intensity = theme.SunIntensity;
         sun.Shadows = true;
         sun.Transform.Rotation = Rotations.Euler(theme.SunAngles.X, theme.SunAngles.Y, theme.SunAngles.Z);
+    }
 
+    private static void Ground(ArenaTheme theme) =>
         Block("Ground", new Vector3(0, -0.5f, 0), new Vector3(2 * HalfSize + 20, 1, 2 * HalfSize + 20), theme.Ground);
-        float wallLength = 2 * HalfSize + 2;
-        Block("Wall North", new Vector3(0, 1.5f, HalfSize + 1), new Vector3(wallLength, 3, 2), theme.Wall);
-        Block("Wall South", new Vector3(0, 1.5f, -HalfSize - 1), new Vector3(wallLength, 3, 2), theme.Wall);
-        Block("Wall East", new Vector3(-HalfSize - 1, 1.5f, 0), new Vector3(2, 3, wallLength), theme.Wall);
-        Block("Wall West", new Vector3(HalfSize + 1, 1.5f, 0), new Vector3(2, 3, wallLength), theme.Wall);
 
+    private static void Walls(ArenaTheme theme)
+    {
+        var walls = new SceneObject("Walls");
+        float length = 2 * HalfSize + 2;
+        float middle = WallHeight / 2;
+        Block("Wall North", new Vector3(0, middle, HalfSize + 1), new Vector3(length, WallHeight, 2), theme.Wall, walls);
+        Block("Wall South", new Vector3(0, middle, -HalfSize - 1), new Vector3(length, WallHeight, 2), theme.Wall, walls);
+        Block("Wall East", new Vector3(-HalfSize - 1, middle, 0), new Vector3(2, WallHeight, length), theme.Wall, walls);
+        Block("Wall West", new Vector3(HalfSize + 1, middle, 0), new Vector3(2, WallHeight, length), theme.Wall, walls);
+
+        // A lighter cap and pillars every 15 m break up the long walls.
+        var cap = Shade(theme.Wall, 1.25f);
+        var pillar = Shade(theme.Wall, 0.8f);
+        Decal("Cap North", new Vector3(0, WallHeight + 0.1f, HalfSize + 1), new Vector3(length + 1, 0.2f, 2.4f), cap, walls);
+        Decal("Cap South", new Vector3(0, WallHeight + 0.1f, -HalfSize - 1), new Vector3(length + 1, 0.2f, 2.4f), cap, walls);
+        Decal("Cap East", new Vector3(-HalfSize - 1, WallHeight + 0.1f, 0), new Vector3(2.4f, 0.2f, length + 1), cap, walls);
+        Decal("Cap West", new Vector3(HalfSize + 1, WallHeight + 0.1f, 0), new Vector3(2.4f, 0.2f, length + 1), cap, walls);
+        for (float along = -HalfSize; along <= HalfSize; along += 15)
+        {
+            var size = new Vector3(1.2f, WallHeight + 0.6f, 1.2f);
+            float y = size.Y / 2;
+            Decal("Pillar", new Vector3(along, y, HalfSize + 0.2f), size, pillar, walls);
+            Decal("Pillar", new Vector3(along, y, -HalfSize - 0.2f), size, pillar, walls);
+            Decal("Pillar", new Vector3(HalfSize + 0.2f, y, along), size, pillar, walls);
+            Decal("Pillar", new Vector3(-HalfSize - 0.2f, y, along), size, pillar, walls);
+        }
+    }
+
+    // Blocks of ruined buildings, or stepped rock faces, beyond the walls give the horizon a shape; heights follow smooth noise.
+    private static void Skyline(ArenaTheme theme)
+    {
+        var skyline = new SceneObject("Skyline");
+        float spacing = theme.Cliffs ? 18 : 14;
+        for (float along = -150; along <= 150; along += spacing)
+        {
+            for (int side = 0; side < 4; side++)
+            {
+                float noise = PerlinNoise.Sample((along * 0.05f) + (side * 7.3f), side * 3.1f);
+                float height = theme.Cliffs ? 10 + (16 * noise) : 6 + (28 * noise * noise);
+                float depth = theme.Cliffs ? 104 + (10 * noise) : 120 + (20 * PerlinNoise.Sample(along * 0.11f, 5 + side));
+                float width = theme.Cliffs ? 24 : 9 + (6 * PerlinNoise.Sample(along, side));
+                var colour = Shade(theme.Skyline, Step(0.85f + (0.3f * noise)));
+                Building(skyline, side, along, depth, new Vector3(width, height, width), colour);
+                if (theme.Cliffs)
+                {
+                    // A lower ledge in front of each face.
+                    Building(skyline, side, along + 6, depth - 12, new Vector3(width, height * 0.45f, 10), Shade(colour, 1.1f));
+                }
+            }
+        }
+    }
+
+    private static void Building(SceneObject skyline, int side, float along, float depth, Vector3 size, Color colour)
+    {
+        var (position, extent) = side switch
+        {
+            0 => (new Vector3(along, size.Y / 2, depth), size),
+            1 => (new Vector3(along, size.Y / 2, -depth), size),
+            2 => (new Vector3(depth, size.Y / 2, along), new Vector3(size.Z, size.Y, size.X)),
+            _ => (new Vector3(-depth, size.Y / 2, along), new Vector3(size.Z, size.Y, size.X)),
+        };
+        Decal("Skyline Block", position, extent, colour, skyline);
+    }
+
+    private static void Roads(ArenaTheme theme)
+    {
+        var roads = new SceneObject("Roads");
+        float length = 2 * HalfSize;
+        Decal("Main Road", new Vector3(0, 0.01f, 0), new Vector3(2 * RoadHalfWidth, 0.02f, length), theme.Road, roads);
+        Decal("Cross Road", new Vector3(0, 0.012f, CrossRoadZ), new Vector3(length, 0.02f, 2 * CrossRoadHalfWidth), theme.Road, roads);
+        if (!theme.Paved)
+        {
+            return;
+        }
+        var paint = theme.IsNight ? Color.FromHex("#b9b49a") : Color.FromHex("#e8e2c8");
+        var edge = Shade(theme.Road, 1.6f);
+        for (float z = -HalfSize + 2; z < HalfSize - 2; z += 8)
+        {
+            if (MathF.Abs(z - CrossRoadZ) > CrossRoadHalfWidth + 2)
+            {
+                Decal("Lane Mark", new Vector3(0, 0.025f, z + 2), new Vector3(0.25f, 0.02f, 4), paint, roads);
+            }
+        }
+        Decal("Road Edge", new Vector3(RoadHalfWidth - 0.4f, 0.022f, 0), new Vector3(0.2f, 0.02f, length), edge, roads);
+        Decal("Road Edge", new Vector3(-RoadHalfWidth + 0.4f, 0.022f, 0), new Vector3(0.2f, 0.02f, length), edge, roads);
+        for (float x = -HalfSize + 2; x < HalfSize - 2; x += 8)
+        {
+            if (MathF.Abs(x) > RoadHalfWidth + 2)
+            {
+                Decal("Lane Mark", new Vector3(x + 2, 0.027f, CrossRoadZ), new Vector3(4, 0.02f, 0.25f), paint, roads);
+            }
+        }
+    }
+
+    // Worn patches where the noise is high: oil, gravel or scorched ground, never the same twice across themes.
+    private static void GroundPatches(ArenaTheme theme)
+    {
+        var patches = new SceneObject("Ground Patches");
+        const float cell = 12;
+        float seed = theme.Name.Length * 1.7f;
+        for (float x = -HalfSize + (cell / 2); x < HalfSize; x += cell)
+        {
+            for (float z = -HalfSize + (cell / 2); z < HalfSize; z += cell)
+            {
+                float noise = PerlinNoise.Sample((x * 0.045f) + seed, (z * 0.045f) - seed);
+                if (noise < 0.55f)
+                {
+                    continue;
+                }
+                float jitterX = (PerlinNoise.Sample(x * 0.3f, z * 0.3f) - 0.5f) * cell;
+                float jitterZ = (PerlinNoise.Sample((z * 0.3f) + 9, x * 0.3f) - 0.5f) * cell;
+                float size = 5 + (14 * (noise - 0.55f) * 2.2f);
+                var patch = Decal("Patch", new Vector3(x + jitterX, 0.004f, z + jitterZ), new Vector3(size, 0.004f, size * 0.6f),
+                    Shade(theme.Patch, Step(0.9f + (0.25f * noise))), patches, Mesh.Cylinder());
+                patch.Transform.Rotation = Rotations.Euler(0, noise * 360, 0);
+            }
+        }
+    }
+
+    private static void Props(ArenaTheme theme)
+    {
+        var areas = new SceneObject("Prop Areas");
+        const float inset = 4;
+        const float margin = 3;
+        float wall = HalfSize - inset;
+        float roadEdge = RoadHalfWidth + margin;
+        float crossNorth = CrossRoadZ + CrossRoadHalfWidth + margin;
+        float crossSouth = CrossRoadZ - CrossRoadHalfWidth - margin;
+        // The four fields between the roads, strips along the walls and a few small yards: every area gets as many
+        // props as any other, so the strips and yards fill up with junk while the fields stay open enough to drive.
+        var boxes = new List<(Vector3 Min, Vector3 Max)>
+        {
+            (new Vector3(roadEdge, 0, crossNorth), new Vector3(wall, 1, wall)),
+            (new Vector3(-wall, 0, crossNorth), new Vector3(-roadEdge, 1, wall)),
+            (new Vector3(roadEdge, 0, -wall), new Vector3(wall, 1, crossSouth)),
+            (new Vector3(-wall, 0, -wall), new Vector3(-roadEdge, 1, crossSouth)),
+        };
+        foreach (float side in new[] { 1f, -1f })
+        {
+            float near = side > 0 ? roadEdge : -wall;
+            float far = side > 0 ? wall : -roadEdge;
+            boxes.Add((new Vector3(near, 0, wall - 7), new Vector3(far, 1, wall)));
+            boxes.Add((new Vector3(near, 0, -wall), new Vector3(far, 1, -wall + 7)));
+            float x0 = side > 0 ? wall - 7 : -wall;
+            boxes.Add((new Vector3(x0, 0, crossNorth), new Vector3(x0 + 7, 1, wall)));
+            boxes.Add((new Vector3(x0, 0, -wall), new Vector3(x0 + 7, 1, crossSouth)));
+        }
+        Vector2[] yards = [new(32, 52), new(-38, 62), new(56, -18), new(-52, -30), new(28, -52), new(-30, -62), new(62, 64), new(-62, 40)];
+        foreach (var yard in yards)
+        {
+            boxes.Add((new Vector3(yard.X - 6, 0, yard.Y - 6), new Vector3(yard.X + 6, 1, yard.Y + 6)));
+        }
+        var colliders = new BoxCollider[boxes.Count];
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var area = new SceneObject("Prop Area " + (i + 1), areas.Transform);
+            area.Transform.Position = (boxes[i].Min + boxes[i].Max) / 2;
+            colliders[i] = area.AddComponent<BoxCollider>();
+            colliders[i].IsTrigger = true;
+            colliders[i].Size = boxes[i].Max - boxes[i].Min;
+        }
+
+        var manager = new SceneObject("Props Manager").AddComponent<WJ_PropsManager>();
+        manager.spawnableAreas = colliders;
+        manager.props = [.. theme.Props.Select(p => new WJ_PropData { prop = PropTemplates.Get(p.Prop), amount = p.Amount })];
+    }
+
+    // Burning barrels on the road shoulders, between the roads and the scattered props.
+    private static void RoadsideFires()
+    {
+        var fires = new SceneObject("Roadside Fires");
+        var template = PropTemplates.Get("BurningBarrel");
+        Vector2[] spots = [new(7.8f, -40), new(-7.8f, -12), new(7.8f, 12.5f), new(-7.8f, 27.5f), new(7.8f, 55), new(-7.8f, 75), new(40, 27), new(-45, 13)];
+        foreach (var spot in spots)
+        {
+            Place(template, new Vector3(spot.X, 0, spot.Y), spot.X * spot.Y * 7, fires);
+        }
+    }
+
+    private static WJ_Prop Place(WJ_Prop template, Vector3 position, float turn, SceneObject parent)
+    {
+        var prop = SceneObject.Instantiate(template, position, Rotations.Euler(0, turn, 0), parent.Transform);
+        // Only scattered props need their footprint.
+        if (prop.triggerCollider is { } footprint)
+        {
+            Component.Destroy(footprint);
+        }
+        return prop;
+    }
+
+    private static void StreetLamps(ArenaTheme theme)
+    {
+        var lamps = new SceneObject("Street Lamps");
+        var template = PropTemplates.Get("StreetLamp");
+        float side = RoadHalfWidth + 1.2f;
+        int index = 0;
+        for (float z = -HalfSize + 12; z < HalfSize - 5; z += 24, index++)
+        {
+            if (MathF.Abs(z - CrossRoadZ) < CrossRoadHalfWidth + 2)
+            {
+                continue;
+            }
+            float x = index % 2 == 0 ? side : -side;
+            // The arm reaches out over the road.
+            var lamp = Place(template, new Vector3(x, 0, z), x > 0 ? -90 : 90, lamps);
+            if (!theme.IsNight)
+            {
+                lamp.SceneObject.GetComponentInChildren<Light>()!.Enabled = false;
+                lamp.Transform.Find("Bulb")!.SceneObject.GetComponent<MeshRenderer>()!.Emission = Color.Black;
+            }
+        }
+    }
+
+    private static Transform SpawnPoint()
+    {
         var spawn = new SceneObject("Spawn Point");
         spawn.Transform.Position = new Vector3(0, 1.2f, -HalfSize + 25);
-
-        var flow = new SceneObject("Game Play Manager").AddComponent<WJ_GamePlayManager>();
-        flow.spawnPoint = spawn.Transform;
-        flow.isNight = theme.IsNight;
-        ZombieSpawnAreas.Build(HalfSize);
+        return spawn.Transform;
     }
 
-    private static SceneObject Block(string name, Vector3 position, Vector3 size, Color color)
+    private static void GamePlay(ArenaTheme theme, Transform spawn)
     {
-        var block = new SceneObject(name);
-        block.Transform.Position = position;
-        block.Transform.LocalScale = size;
+        var flow = new SceneObject("Game Play Manager").AddComponent<WJ_GamePlayManager>();
+        flow.spawnPoint = spawn;
+        flow.isNight = theme.IsNight;
+    }
+
+    private static SceneObject Block(string name, Vector3 position, Vector3 size, Color color, SceneObject? parent = null)
+    {
+        var block = Decal(name, position, size, color, parent);
         block.AddComponent<BoxCollider>();
-        var renderer = block.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Cube();
-        renderer.Color = color;
         return block;
     }
+
+    // Scenery that is seen and never touched; flat pieces on the ground cast no shadow.
+    private static SceneObject Decal(string name, Vector3 position, Vector3 size, Color color, SceneObject? parent = null, Mesh? mesh = null)
+    {
+        var block = new SceneObject(name, parent?.Transform);
+        block.Transform.Position = position;
+        block.Transform.LocalScale = size;
+        var renderer = block.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh ?? Mesh.Cube();
+        renderer.Color = color;
+        renderer.CastShadows = size.Y > 0.1f;
+        return block;
+    }
+
+    // A few shades only, so that the blocks of one colour draw together.
+    private static float Step(float light) => MathF.Round(light * 10) / 10;
+
+    private static Color Shade(Color color, float light) => new(color.R * light, color.G * light, color.B * light, color.A);
 }

@@ -17,6 +17,7 @@ internal static class MenuScene
         var canvas = Ui.Canvas("Menu");
         Ui.Label(canvas, "Title", "IRON WAKE", 96).At(Anchors.UpperCenter, new Vector2(0, -80), new Vector2(900, 140));
         Ui.Button(canvas, "Play", "PLAY", Play).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(320, 80));
+        Soundtrack.Add();
     }
 
     private static void Play() => SceneManager.LoadAsync(WJ_Waves.Instance!.wave[WJ_API.GetLatestWave()].sceneName!);
