@@ -15,6 +15,8 @@ internal static class GameContent
         Layers.Define(9, "WheelCollider");
         Layers.Define(10, "Weapon");
         ZombieTemplates.Register();
+        // Before the cars: their loadouts refer to the weapon templates.
+        WeaponTemplates.Register();
         VehicleTemplates.Register();
         Resources.Register("PointsPopup", PopupTemplates.PointsPopup());
         Resources.Register("Explosion", EffectTemplates.Explosion());

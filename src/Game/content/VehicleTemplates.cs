@@ -4,14 +4,14 @@ using IronWake.Game.Vehicle;
 
 namespace IronWake.Game.Content;
 
-/// <summary>The three cars of the showroom, registered by name for the vehicle catalogue.</summary>
+/// <summary>The three cars of the showroom with their weapon loadouts, registered by name for the vehicle catalogue.</summary>
 internal static class VehicleTemplates
 {
     public static void Register()
     {
-        Register(ArmouredCarBuilder.Scout(), armor: 40, damage: 35);
-        Register(ArmouredCarBuilder.Brawler(), armor: 75, damage: 55);
-        Register(ArmouredCarBuilder.Juggernaut(), armor: 120, damage: 85);
+        Register(ArmouredCarBuilder.Scout(), armor: 40, damage: 100);
+        Register(ArmouredCarBuilder.Brawler(), armor: 75, damage: 130);
+        Register(ArmouredCarBuilder.Juggernaut(), armor: 120, damage: 170);
     }
 
     private static void Register(CarController car, float armor, float damage)
@@ -20,6 +20,7 @@ internal static class VehicleTemplates
         player.hp = 100;
         player.armor = armor;
         player.damage = damage;
+        WeaponTemplates.Equip(car);
         Resources.Register(car.SceneObject.Name, car.SceneObject);
     }
 }
