@@ -51,6 +51,7 @@ internal static class ArenaScene
         }
         var spawn = SpawnPoint();
         GamePlay(theme, spawn);
+        ZombieSpawnAreas.Build(HalfSize);
         ArenaCameraRig.Build(spawn.Position);
         ArenaHud.Build();
         Soundtrack.Add();
