@@ -5,6 +5,7 @@ using IronWake.Engine.Timing;
 using IronWake.Game.Content.Scenes;
 using IronWake.Game.Flow;
 using IronWake.Game.Tests.Flow;
+using IronWake.Game.Waves;
 using IronWake.Game.World;
 
 namespace IronWake.Game.Tests.World;
@@ -67,24 +68,14 @@ public sealed class ArenaSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheArenaKeepsItsFlowAndMusicAndBuildsTheAddedPieces()
+    public void TheArenaKeepsItsFlowZombiesAndMusic()
     {
-        var seen = new List<string>();
-        void Piece(ArenaTheme theme, Transform spawn) => seen.Add(theme.Name + " " + spawn.SceneObject.Name);
-        ArenaScene.Pieces.Add(Piece);
-        try
-        {
-            Load(ArenaTheme.Nightfall);
-        }
-        finally
-        {
-            ArenaScene.Pieces.Remove(Piece);
-        }
+        Load(ArenaTheme.Nightfall);
 
-        Assert.Equal(["Nightfall Spawn Point"], seen);
         var flow = SceneObject.FindFirst<WJ_GamePlayManager>()!;
         Assert.True(flow.isNight);
         Assert.Equal("Spawn Point", flow.spawnPoint!.SceneObject.Name);
+        Assert.NotNull(SceneObject.FindFirst<WJ_WaveManager>());
         Assert.Single(SceneObject.FindAll<WJ_SoundtrackManager>());
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Scenes;
+using IronWake.Engine.UI;
 using IronWake.Game.Content.Scenes;
 using IronWake.Game.Flow;
 using IronWake.Game.Tests.Flow;
@@ -22,26 +23,21 @@ public sealed class ArenaWindowTests : IDisposable
     {
         var runner = GameFixture.Start();
         WJ_SoundtrackManager.Forget();
-        void Camera(ArenaTheme t, Transform spawn)
+        SceneManager.SetBuildList([new SceneDefinition(theme.Name, () => ArenaScene.Build(theme))]);
+        runner.LoadScene(0);
+        // A still camera in place of the arena's moving one, and no HUD over the picture.
+        SceneObject.FindFirst<WJ_Camera>()!.SceneObject.SetActive(false);
+        foreach (var canvas in SceneObject.FindAll<Canvas>())
         {
-            var camera = new SceneObject("Camera").AddComponent<Camera>();
-            camera.Transform.Position = eye;
-            camera.Transform.LookAt(target);
-            camera.Background = t.Sky;
-            camera.Far = 400;
+            canvas.SceneObject.SetActive(false);
         }
-        ArenaScene.Pieces.Add(Camera);
-        try
-        {
-            SceneManager.SetBuildList([new SceneDefinition(theme.Name, () => ArenaScene.Build(theme))]);
-            runner.LoadScene(0);
-            File.Delete(shot);
-            Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = theme.Name, Frames = 40, ScreenshotPath = shot }));
-        }
-        finally
-        {
-            ArenaScene.Pieces.Remove(Camera);
-        }
+        var camera = new SceneObject("Still Camera").AddComponent<Camera>();
+        camera.Transform.Position = eye;
+        camera.Transform.LookAt(target);
+        camera.Background = theme.Sky;
+        camera.Far = 400;
+        File.Delete(shot);
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = theme.Name, Frames = 40, ScreenshotPath = shot }));
         return PngImage.Read(shot);
     }
 

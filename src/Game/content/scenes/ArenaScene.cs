@@ -10,8 +10,8 @@ namespace IronWake.Game.Content.Scenes;
 
 /// <summary>
 /// Builds a wave's arena: walled ground under the theme's sky with roads, worn patches and a skyline beyond the walls,
-/// scattered props, street lamps on paved roads, the spawn point, the flow of the wave and the music. Each piece has
-/// its own method; the rest of the game adds its pieces (zombies, camera, HUD) through <see cref="Pieces"/>.
+/// scattered props, street lamps on paved roads, the spawn point, the flow of the wave, the zombies' spawn areas, the
+/// camera, the HUD and the music. Each piece has its own method or builder.
 /// </summary>
 internal static class ArenaScene
 {
@@ -26,12 +26,6 @@ internal static class ArenaScene
 
     private const float CrossRoadHalfWidth = 5;
     private const float WallHeight = 3;
-
-    /// <summary>
-    /// Pieces the rest of the game adds to every arena (zombies, camera, HUD), built in order after the arena itself,
-    /// given the arena's theme and the vehicle's spawn point.
-    /// </summary>
-    public static List<Action<ArenaTheme, Transform>> Pieces { get; } = [];
 
     public static void Build(ArenaTheme theme)
     {
@@ -55,10 +49,6 @@ internal static class ArenaScene
         ArenaCameraRig.Build(spawn.Position);
         ArenaHud.Build();
         Soundtrack.Add();
-        foreach (var piece in Pieces)
-        {
-            piece(theme, spawn);
-        }
     }
 
     private static void Environment(ArenaTheme theme)
