@@ -1,0 +1,380 @@
+using System.Numerics;
+using IronWake.Engine.Objects;
+using IronWake.Engine.Rendering;
+using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
+using IronWake.Engine.UI;
+
+namespace IronWake.Game.Platform.Ads;
+
+/// <summary>
+/// Draws what the ad services and the leaderboard show, over everything else and across scene loads: the banner strip,
+/// the full-screen sponsor card, the sponsor reel with its countdown, and the score table. Made on first use.
+/// Its clocks run on real time, so a paused game does not hold them.
+/// </summary>
+public sealed class SponsorOverlay : Behaviour
+{
+    /// <summary>Real seconds before a sponsor card can be closed.</summary>
+    public const float CloseDelay = 3;
+
+    private const float BannerHeight = 56;
+    private static SponsorOverlay? existing;
+
+    private Image? banner;
+    private Text? bannerBrand;
+    private Text? bannerSlogan;
+    private Text? bannerTag;
+    private SceneObject? card;
+    private Image? cardPanel;
+    private Image? cardStripe;
+    private Text? cardTag;
+    private Text? cardBrand;
+    private Text? cardSlogan;
+    private Text? cardCountdown;
+    private Button? cardClose;
+    private SceneObject? reel;
+    private Image? reelScreen;
+    private Image? reelRoad;
+    private Image[] reelStripes = [];
+    private Image? reelCar;
+    private Text? reelBrand;
+    private Text? reelSlogan;
+    private Text? reelCountdown;
+    private Slider? reelProgress;
+    private Button? reelSkip;
+    private SceneObject? scores;
+    private Text? scoresTitle;
+    private Text? scoresList;
+    private Button? scoresClose;
+    private BannerView? shownBanner;
+    private float cardAge;
+    private float reelAge;
+    private float reelLength;
+    private Action<ShowResult>? reelCallback;
+
+    /// <summary>The overlay, if it has been made and is still alive.</summary>
+    public static SponsorOverlay? Existing => existing is { IsAlive: true } ? existing : null;
+
+    /// <summary>The words of the overlay; English until the game sets the player's language. Read whenever something is shown.</summary>
+    public static OverlayTexts Texts { get; set; } = OverlayTexts.English;
+
+    /// <summary>Whether a banner is on screen.</summary>
+    public bool IsShowingBanner => banner is { } b && b.SceneObject.ActiveSelf;
+
+    /// <summary>Whether a sponsor card is up.</summary>
+    public bool IsShowingCard => card is { ActiveSelf: true };
+
+    /// <summary>Whether a reel is playing.</summary>
+    public bool IsPlayingReel => reel is { ActiveSelf: true };
+
+    /// <summary>Whether the score table is up.</summary>
+    public bool IsShowingScores => scores is { ActiveSelf: true };
+
+    /// <summary>The sponsor card's close button (hidden for the first <see cref="CloseDelay"/> seconds).</summary>
+    internal Button? CardCloseButton => cardClose;
+
+    /// <summary>The reel's skip button.</summary>
+    internal Button? ReelSkipButton => reelSkip;
+
+    /// <summary>The score table's close button.</summary>
+    internal Button? ScoresCloseButton => scoresClose;
+
+    /// <summary>The lines of the score table as shown.</summary>
+    internal string ScoresText => scoresList?.Content ?? "";
+
+    /// <summary>Where the banner is drawn, in reference units (for checks of its placement).</summary>
+    internal UiRect? BannerRect => banner?.GetComponent<UiRect>();
+
+    /// <summary>The overlay, made now if there is none.</summary>
+    public static SponsorOverlay Get() => Existing ?? Build();
+
+    /// <summary>Puts <paramref name="view"/>'s sponsor in the banner strip at the view's position.</summary>
+    internal void ShowBanner(BannerView view)
+    {
+        if (banner is null || view.Sponsor is not { } sponsor)
+        {
+            return;
+        }
+        shownBanner = view;
+        var (anchor, width) = view.Position switch
+        {
+            AdPosition.Top => (Anchors.UpperCenter, 1280f),
+            AdPosition.Bottom => (Anchors.LowerCenter, 1280f),
+            AdPosition.TopLeft => (Anchors.UpperLeft, 520f),
+            AdPosition.TopRight => (Anchors.UpperRight, 520f),
+            AdPosition.BottomLeft => (Anchors.LowerLeft, 520f),
+            _ => (Anchors.LowerRight, 520f),
+        };
+        if (width >= 1280)
+        {
+            var rect = banner.GetComponent<UiRect>()!;
+            rect.AnchorMin = new Vector2(0, anchor.Y);
+            rect.AnchorMax = new Vector2(1, anchor.Y);
+            rect.Pivot = anchor;
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.SizeDelta = new Vector2(0, BannerHeight);
+        }
+        else
+        {
+            banner.At(anchor, Vector2.Zero, new Vector2(width, BannerHeight));
+        }
+        banner.Color = sponsor.Colour;
+        banner.BorderColor = sponsor.Accent;
+        bannerBrand!.Content = sponsor.Name;
+        bannerBrand.Color = sponsor.Accent;
+        bannerSlogan!.Content = sponsor.Slogan;
+        bannerSlogan.SceneObject.SetActive(width >= 1280);
+        SetText(bannerTag!, Texts.SponsorTag);
+        banner.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Writes the words of what is on show again, after <see cref="Texts"/> changed.</summary>
+    public void RefreshTexts()
+    {
+        SetText(bannerTag!, Texts.SponsorTag);
+        SetText(cardTag!, Texts.SponsorTag);
+        SetText(cardClose!.Label!, Texts.Close);
+        SetText(reelSkip!.Label!, Texts.Skip);
+        SetText(scoresClose!.Label!, Texts.Close);
+    }
+
+    /// <summary>Takes the strip down if it shows <paramref name="view"/>.</summary>
+    internal void HideBanner(BannerView view)
+    {
+        if (shownBanner == view)
+        {
+            banner?.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Puts up a full-screen card for <paramref name="sponsor"/>.</summary>
+    internal void ShowCard(Sponsor sponsor)
+    {
+        cardAge = 0;
+        cardPanel!.Color = sponsor.Colour;
+        cardPanel.BorderColor = sponsor.Accent;
+        cardStripe!.Color = sponsor.Accent;
+        cardBrand!.Content = sponsor.Name;
+        cardBrand.Color = sponsor.Accent;
+        cardSlogan!.Content = sponsor.Slogan;
+        SetText(cardTag!, Texts.SponsorTag);
+        SetText(cardClose!.Label!, Texts.Close);
+        cardClose.SceneObject.SetActive(false);
+        UpdateCardCountdown();
+        card!.SetActive(true);
+    }
+
+    /// <summary>Plays a reel of <paramref name="seconds"/> for <paramref name="sponsor"/>; <paramref name="callback"/> gets its outcome once.</summary>
+    internal void PlayReel(Sponsor sponsor, float seconds, Action<ShowResult>? callback)
+    {
+        reelAge = 0;
+        reelLength = seconds;
+        reelCallback = callback;
+        reelScreen!.Color = sponsor.Colour;
+        reelScreen.BorderColor = sponsor.Accent;
+        foreach (var stripe in reelStripes)
+        {
+            stripe.Color = sponsor.Accent.WithAlpha(0.35f);
+        }
+        reelCar!.Color = sponsor.Accent;
+        reelBrand!.Content = sponsor.Name;
+        reelBrand.Color = sponsor.Accent;
+        reelSlogan!.Content = sponsor.Slogan;
+        reelProgress!.SetValueWithoutNotify(0);
+        reelProgress.Fill!.Color = sponsor.Accent;
+        SetText(reelSkip!.Label!, Texts.Skip);
+        UpdateReel();
+        reel!.SetActive(true);
+    }
+
+    /// <summary>Shows the score table, best first.</summary>
+    internal void ShowScores(IReadOnlyList<int> table)
+    {
+        SetText(scoresTitle!, Texts.HighScores);
+        SetText(scoresClose!.Label!, Texts.Close);
+        if (table.Count == 0)
+        {
+            SetText(scoresList!, Texts.NoScores);
+        }
+        else
+        {
+            scoresList!.Font = Resources.Load<Font>("english");
+            scoresList.Content = string.Join("\n", table.Select((score, i) =>
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i + 1,2}.   {score,9}")));
+        }
+        scores!.SetActive(true);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        float dt = GameTime.UnscaledDeltaTime;
+        if (IsShowingCard)
+        {
+            cardAge += dt;
+            UpdateCardCountdown();
+        }
+        if (IsPlayingReel)
+        {
+            reelAge += dt;
+            UpdateReel();
+            if (reelAge >= reelLength)
+            {
+                EndReel(ShowResult.Finished);
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        // A reel cut off by the overlay going away still owes its viewer an answer.
+        if (IsPlayingReel)
+        {
+            EndReel(ShowResult.Failed);
+        }
+    }
+
+    private void UpdateCardCountdown()
+    {
+        int left = (int)MathF.Ceiling(CloseDelay - cardAge);
+        bool closable = left <= 0;
+        if (closable && !cardClose!.SceneObject.ActiveSelf)
+        {
+            cardClose.SceneObject.SetActive(true);
+            cardClose.Focus();
+        }
+        cardCountdown!.SceneObject.SetActive(!closable);
+        if (!closable)
+        {
+            SetText(cardCountdown, Texts.Counted(Texts.CloseIn, left));
+        }
+    }
+
+    private void UpdateReel()
+    {
+        float t = reelLength > 0 ? Math.Clamp(reelAge / reelLength, 0, 1) : 1;
+        reelProgress!.SetValueWithoutNotify(t);
+        SetText(reelCountdown!, Texts.Counted(Texts.RewardIn, (int)MathF.Ceiling(Math.Max(0, reelLength - reelAge))));
+        // The road rushes by under a car that bobs: motion enough to read as a film.
+        for (int i = 0; i < reelStripes.Length; i++)
+        {
+            float x = ((i * 230) - (reelAge * 420 % 230)) - 380;
+            reelStripes[i].GetComponent<UiRect>()!.AnchoredPosition = new Vector2(x, -150);
+        }
+        reelCar!.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-40 + (MathF.Sin(reelAge * 1.3f) * 60), -92 + (MathF.Abs(MathF.Sin(reelAge * 9)) * 4));
+        reelBrand!.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 120 + (MathF.Sin(reelAge * 2) * 6));
+    }
+
+    private void EndReel(ShowResult result)
+    {
+        reel!.SetActive(false);
+        var callback = reelCallback;
+        reelCallback = null;
+        callback?.Invoke(result);
+    }
+
+    private void Skip()
+    {
+        if (IsPlayingReel)
+        {
+            EndReel(ShowResult.Skipped);
+        }
+    }
+
+    private static void SetText(Text label, string content)
+    {
+        label.Font = Resources.Load<Font>(Texts.Font);
+        label.Content = content;
+    }
+
+    private static SponsorOverlay Build()
+    {
+        var canvas = Ui.Canvas("Sponsor Overlay", sortOrder: 100);
+        SceneObject.KeepAcrossSceneLoads(canvas.SceneObject);
+        var overlay = canvas.SceneObject.AddComponent<SponsorOverlay>();
+        existing = overlay;
+        overlay.BuildBanner(canvas);
+        overlay.BuildCard(canvas);
+        overlay.BuildReel(canvas);
+        overlay.BuildScores(canvas);
+        return overlay;
+    }
+
+    private void BuildBanner(Canvas canvas)
+    {
+        banner = Ui.Panel(canvas, "Banner", Color.Black);
+        banner.BorderWidth = 2;
+        bannerTag = Ui.Label(banner, "Tag", "", 13, TextAlignment.UpperLeft).At(Anchors.UpperLeft, new Vector2(8, -3), new Vector2(120, 18));
+        bannerTag.Color = new Color(1, 1, 1, 0.6f);
+        bannerBrand = Ui.Label(banner, "Brand", "", 28, TextAlignment.MiddleCenter).At(Anchors.MiddleLeft, new Vector2(40, -4), new Vector2(440, 40));
+        bannerSlogan = Ui.Label(banner, "Slogan", "", 20, TextAlignment.MiddleLeft).At(Anchors.MiddleRight, new Vector2(-40, -4), new Vector2(640, 40));
+        banner.SceneObject.SetActive(false);
+    }
+
+    private void BuildCard(Canvas canvas)
+    {
+        card = Ui.Panel(canvas, "Sponsor Card", new Color(0, 0, 0, 0.78f)).SceneObject;
+        cardPanel = Ui.Panel(card.GetComponent<Image>()!, "Card", Color.Black, cornerRadius: 22).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(780, 440));
+        cardPanel.BorderWidth = 4;
+        cardStripe = Ui.Panel(cardPanel, "Stripe", Color.White, cornerRadius: 4).At(Anchors.MiddleCenter, new Vector2(0, 10), new Vector2(620, 8));
+        cardTag = Ui.Label(cardPanel, "Tag", "", 18, TextAlignment.UpperLeft).At(Anchors.UpperLeft, new Vector2(26, -18), new Vector2(300, 26));
+        cardTag.Color = new Color(1, 1, 1, 0.7f);
+        cardBrand = Ui.Label(cardPanel, "Brand", "", 64).At(Anchors.MiddleCenter, new Vector2(0, 80), new Vector2(740, 90));
+        cardSlogan = Ui.Label(cardPanel, "Slogan", "", 30).At(Anchors.MiddleCenter, new Vector2(0, -50), new Vector2(720, 60));
+        cardCountdown = Ui.Label(cardPanel, "Countdown", "", 22).At(Anchors.LowerCenter, new Vector2(0, 34), new Vector2(320, 40));
+        cardCountdown.Color = new Color(1, 1, 1, 0.75f);
+        cardClose = Ui.Button(cardPanel, "Close", "", Close, 26).At(Anchors.LowerCenter, new Vector2(0, 28), new Vector2(220, 56));
+        card.SetActive(false);
+    }
+
+    private void Close()
+    {
+        card?.SetActive(false);
+        scores?.SetActive(false);
+    }
+
+    private void BuildReel(Canvas canvas)
+    {
+        reel = Ui.Panel(canvas, "Sponsor Reel", new Color(0, 0, 0, 0.92f)).SceneObject;
+        reelScreen = Ui.Panel(reel.GetComponent<Image>()!, "Screen", Color.Black, cornerRadius: 10).At(Anchors.MiddleCenter, new Vector2(0, 30), new Vector2(900, 500));
+        reelScreen.BorderWidth = 3;
+        reelRoad = Ui.Panel(reelScreen, "Road", new Color(0.08f, 0.08f, 0.09f, 0.85f)).At(Anchors.LowerCenter, new Vector2(0, 20), new Vector2(860, 120));
+        reelRoad.BlocksPointer = false;
+        reelStripes = [.. Enumerable.Range(0, 5).Select(i =>
+        {
+            var stripe = Ui.Panel(reelScreen, "Stripe " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, cornerRadius: 3)
+                .At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(110, 10));
+            stripe.BlocksPointer = false;
+            return stripe;
+        })];
+        reelCar = Ui.Panel(reelScreen, "Car", Color.White, cornerRadius: 14).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(210, 64));
+        reelCar.BlocksPointer = false;
+        var cabin = Ui.Panel(reelCar, "Cabin", new Color(0.1f, 0.12f, 0.15f, 0.9f), cornerRadius: 8).At(Anchors.UpperCenter, new Vector2(-10, 26), new Vector2(110, 34));
+        cabin.BlocksPointer = false;
+        foreach (float x in new[] { -62f, 62f })
+        {
+            var wheel = Ui.Panel(reelCar, "Wheel", new Color(0.05f, 0.05f, 0.05f), cornerRadius: 20).At(Anchors.LowerCenter, new Vector2(x, -18), new Vector2(40, 40));
+            wheel.BlocksPointer = false;
+        }
+        reelBrand = Ui.Label(reelScreen, "Brand", "", 60).At(Anchors.MiddleCenter, new Vector2(0, 120), new Vector2(860, 90));
+        reelSlogan = Ui.Label(reelScreen, "Slogan", "", 28).At(Anchors.MiddleCenter, new Vector2(0, 40), new Vector2(860, 50));
+        reelProgress = Ui.Slider(reel.GetComponent<Image>()!, "Progress", 0, 1, 0, Color.White, interactable: false).At(Anchors.MiddleCenter, new Vector2(0, -250), new Vector2(900, 14));
+        reelCountdown = Ui.Label(reel.GetComponent<Image>()!, "Countdown", "", 26, TextAlignment.MiddleLeft).At(Anchors.MiddleCenter, new Vector2(-300, -295), new Vector2(300, 50));
+        reelSkip = Ui.Button(reel.GetComponent<Image>()!, "Skip", "", Skip, 24).At(Anchors.MiddleCenter, new Vector2(370, -295), new Vector2(160, 50));
+        reel.SetActive(false);
+    }
+
+    private void BuildScores(Canvas canvas)
+    {
+        scores = Ui.Panel(canvas, "High Scores", new Color(0, 0, 0, 0.7f)).SceneObject;
+        var panel = Ui.Panel(scores.GetComponent<Image>()!, "Table", Ui.PanelColor, cornerRadius: 18).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(520, 560));
+        panel.BorderWidth = 2;
+        panel.BorderColor = Color.FromHex("#f2b134");
+        scoresTitle = Ui.Label(panel, "Title", "", 40).At(Anchors.UpperCenter, new Vector2(0, -20), new Vector2(480, 60));
+        scoresTitle.Color = Color.FromHex("#f2b134");
+        scoresList = Ui.Label(panel, "Scores", "", 28, TextAlignment.UpperCenter).At(Anchors.UpperCenter, new Vector2(0, -96), new Vector2(440, 360));
+        scoresClose = Ui.Button(panel, "Close", "", Close, 26).At(Anchors.LowerCenter, new Vector2(0, 24), new Vector2(220, 56));
+        scores.SetActive(false);
+    }
+}
