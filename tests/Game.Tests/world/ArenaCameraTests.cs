@@ -206,7 +206,8 @@ public sealed class ArenaCameraTests
     [Fact]
     public void TheArenaRigsCountDownEndsWhereTheRigTakesOver()
     {
-        var spawn = new Vector3(0, 1.2f, -65);
+        // The fixture's vehicle is spawned at the origin.
+        var spawn = new Vector3(0, 1, 0);
         var rig = ArenaCameraRig.Build(spawn);
         var animator = rig.GetComponent<Animator>()!;
         var cam = rig.SceneObject.GetComponentInChildren<Camera>()!;
@@ -222,9 +223,13 @@ public sealed class ArenaCameraTests
         runner.RunSeconds(2.95f);
         var anchor = new Vector3(rig.Transform.Position.X, rig.minHeight, rig.Transform.Position.Z);
         Assert.True(Vector3.Distance(cam.Transform.Position, anchor) < 0.2f, $"{cam.Transform.Position} is not near {anchor}");
+        Assert.True(Rotations.AngleBetween(cam.Transform.Forward, spawn - cam.Transform.Position) < 2);
+
         runner.RunSeconds(0.1f);
         Assert.True(rig.canTrack);
-        Assert.Equal(anchor, cam.Transform.Position);
+        Assert.Equal(Vector3.Zero, cam.Transform.LocalPosition);
+        Assert.Equal(anchor.X, rig.Transform.Position.X, 3);
+        Assert.Equal(anchor.Z, rig.Transform.Position.Z, 3);
     }
 
     [Fact]
