@@ -1,52 +1,126 @@
+using System.Globalization;
 using IronWake.Engine.Rendering;
 
 namespace IronWake.Game;
 
-/// <summary>What the command line asks of the game.</summary>
+/// <summary>What the command line asks of the game. Options take their value as "--name value" or "--name=value".</summary>
 internal sealed record GameOptions
 {
     public const string Usage = """
         Usage: IronWake [options]
-          --prefs PATH          keep progress and settings in PATH instead of the user's configuration folder
-          --scene NAME          open the scene NAME straight away (Menu, Wave1 … Wave10)
-          --screenshot PATH     save the last frame as a PNG and quit (after --frames, default 60)
-          --frames N            draw N frames and quit
-          --help                show this text
+          --prefs PATH        keep progress and settings in PATH instead of the user's configuration folder
+          --lang ar|en        interface language (stored like the options screen does)
+          --wave N            open wave N (1-10) straight away, or the highest unlocked below it
+          --scene NAME        open a scene straight away (Menu, Wave1 ... Wave10)
+          --autoplay          a simple driver plays: it starts the wave and hunts the nearest zombie
+          --waves N           with --autoplay: play N waves in a row, buying between them, then quit
+          --headless          no window, a fixed frame time of 1/60 s (with --autoplay or --frames)
+          --seed N            seed of the game's random numbers (default 1)
+          --frames N          draw N frames and quit
+          --screenshot PATH   save the last frame as a PNG and quit (after --frames, default 60)
+          --no-ads            no sponsor banners or cards
+          --cheats            start with a full purse and every wave unlocked
+          --help              show this text
         """;
 
-    public WindowOptions Window { get; init; } = new();
+    public WindowOptions Window { get; init; } = new() { Title = "Iron Wake" };
 
     public string? PreferencesPath { get; init; }
 
+    /// <summary>0 Arabic, 1 English, as the store keeps it; null leaves the stored choice.</summary>
+    public int? Language { get; init; }
+
+    /// <summary>The wave to open, counted from 1.</summary>
+    public int? Wave { get; init; }
+
     public string? Scene { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>How many waves the autoplay plays before quitting; 0 keeps playing.</summary>
+    public int Waves { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public bool NoAds { get; init; }
+
+    public bool Cheats { get; init; }
 
     public bool Help { get; init; }
 
-    /// <exception cref="ArgumentException">An unknown option, or an option without its value.</exception>
+    /// <exception cref="ArgumentException">An unknown option, a missing or malformed value, or options that do not go together.</exception>
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
-        var options = new GameOptions { Window = WindowOptions.FromArguments(args, "Iron Wake") };
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new GameOptions();
+        var window = new List<string>();
         for (int i = 0; i < args.Count; i++)
         {
-            options = args[i] switch
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
             {
-                "--prefs" => options with { PreferencesPath = ValueAfter(args, i++) },
-                "--scene" => options with { Scene = ValueAfter(args, i++) },
+                name = arg[..equals];
+                inline = arg[(equals + 1)..];
+            }
+            string Value() => inline ?? (i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name} needs a value."));
+            options = name switch
+            {
+                "--prefs" => options with { PreferencesPath = Value() },
+                "--lang" => options with { Language = LanguageOf(Value()) },
+                "--wave" => options with { Wave = Number(name, Value(), 1, 10) },
+                "--scene" => options with { Scene = Value() },
+                "--autoplay" => options with { Autoplay = true },
+                "--waves" => options with { Waves = Number(name, Value(), 1, 1000) },
+                "--headless" => options with { Headless = true },
+                "--seed" => options with { Seed = Number(name, Value(), int.MinValue, int.MaxValue) },
+                "--frames" or "--screenshot" => Collect(options, window, name, Value()),
+                "--no-ads" => options with { NoAds = true },
+                "--cheats" => options with { Cheats = true },
                 "--help" or "-h" => options with { Help = true },
-                "--screenshot" or "--frames" => Skip(options, args, i++),
-                _ => throw new ArgumentException($"Unknown option \"{args[i]}\"."),
+                _ => throw new ArgumentException($"Unknown option \"{arg}\"."),
             };
+            if (inline is not null && name is "--autoplay" or "--headless" or "--no-ads" or "--cheats" or "--help")
+            {
+                throw new ArgumentException($"{name} takes no value.");
+            }
+        }
+        options = options with { Window = WindowOptions.FromArguments(window, "Iron Wake") };
+        if (options.Waves > 0 && !options.Autoplay)
+        {
+            throw new ArgumentException("--waves needs --autoplay.");
+        }
+        if (options.Headless && !options.Autoplay && options.Window.Frames == 0)
+        {
+            throw new ArgumentException("--headless needs --autoplay or --frames, or it would never end.");
+        }
+        if (options.Wave is not null && options.Scene is not null)
+        {
+            throw new ArgumentException("--wave and --scene both choose the first scene; give one.");
         }
         return options;
     }
 
-    // Window options were read above; only step over their value.
-    private static GameOptions Skip(GameOptions options, IReadOnlyList<string> args, int index)
+    private static GameOptions Collect(GameOptions options, List<string> window, string name, string value)
     {
-        _ = ValueAfter(args, index);
+        window.Add(name);
+        window.Add(value);
         return options;
     }
 
-    private static string ValueAfter(IReadOnlyList<string> args, int index) =>
-        index + 1 < args.Count ? args[index + 1] : throw new ArgumentException($"{args[index]} needs a value.");
+    private static int LanguageOf(string value) => value switch
+    {
+        "ar" => 0,
+        "en" => 1,
+        _ => throw new ArgumentException($"--lang is ar or en, not \"{value}\"."),
+    };
+
+    private static int Number(string name, string value, int min, int max) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number) && number >= min && number <= max
+            ? number
+            : throw new ArgumentException($"{name} needs a whole number from {min} to {max}, not \"{value}\".");
 }

@@ -1,13 +1,13 @@
 using IronWake.Engine.Rendering;
-using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
-using IronWake.Game.Content;
-using IronWake.Game.Content.Scenes;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Game;
 
 internal static class Program
 {
+    private const int UsageExitCode = 2;
+
     private static int Main(string[] args)
     {
         GameOptions options;
@@ -18,27 +18,41 @@ internal static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(GameOptions.Usage);
-            return 64;
+            Console.Error.WriteLine("Try --help.");
+            return UsageExitCode;
         }
         if (options.Help)
         {
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
-        PreferenceStore.UseFile(options.PreferencesPath ?? PreferenceStore.DefaultPath);
-        GameContent.Register();
-        var scenes = GameScenes.BuildList();
-        SceneManager.SetBuildList(scenes);
-        int first = options.Scene is null ? 0 : SceneManager.IndexOf(options.Scene);
-        if (first < 0)
+        if (!options.Headless && !WindowHost.HasDisplay)
         {
-            Console.Error.WriteLine($"There is no scene called \"{options.Scene}\". Scenes: {string.Join(", ", scenes.Select(s => s.Name))}");
-            return 64;
+            Console.Error.WriteLine("No display: set DISPLAY or WAYLAND_DISPLAY (for example run under xvfb-run), or play with --headless --autoplay.");
+            return WindowHost.NoDisplayExitCode;
         }
-        SceneManager.Load(first);
-        int code = WindowHost.Run(options.Window);
+        // A headless run starts the engine afresh with its fixed frame time.
+        var runner = options.Headless ? new HeadlessRunner(1f / 60f, options.Seed) : null;
+        try
+        {
+            GameSession.Start(options);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return UsageExitCode;
+        }
+        int code = runner is null ? WindowHost.Run(options.Window) : RunHeadless(runner, options.Window.Frames);
         PreferenceStore.Save();
         return code;
+    }
+
+    private static int RunHeadless(HeadlessRunner runner, int frames)
+    {
+        for (int frame = 0; !Application.IsQuitting && (frames == 0 || frame < frames); frame++)
+        {
+            runner.RunFrame();
+        }
+        return 0;
     }
 }

@@ -57,6 +57,7 @@ internal static class FrameLoop
         Layers.Reset();
         AudioSystem.Reset();
         InputSystem.Reset();
+        Application.Reset();
         GameRandom.Seed(seed);
     }
 }

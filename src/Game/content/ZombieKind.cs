@@ -10,10 +10,10 @@ internal sealed record ZombieKind
     {
         Name = "Walker",
         GroupName = "walker",
-        Health = 150,
+        Health = 100,
         MoveSpeed = 1.4f,
         RotateSpeed = 90,
-        AttackDamage = 12,
+        AttackDamage = 8,
         AttackDistance = 3,
         AttackRate = 1.4f,
         Points = 10,
@@ -76,7 +76,7 @@ internal sealed record ZombieKind
     {
         Name = "Spitter",
         GroupName = "spitters",
-        Health = 90,
+        Health = 70,
         MoveSpeed = 1.8f,
         RotateSpeed = 80,
         AttackDamage = 10,

@@ -1,0 +1,60 @@
+using IronWake.Engine.Mathematics;
+using IronWake.Engine.Scenes;
+using IronWake.Engine.Storage;
+using IronWake.Game.Autoplay;
+using IronWake.Game.Content;
+using IronWake.Game.Content.Scenes;
+using IronWake.Game.Flow;
+
+namespace IronWake.Game;
+
+/// <summary>Sets the game up as the command line asks, for a window or a headless run alike.</summary>
+internal static class GameSession
+{
+    private const int CheatPurse = 250_000;
+
+    /// <summary>
+    /// Opens the preference store, registers the content, sets the build list, applies the options and asks for the
+    /// first scene, which loads at the end of the first frame.
+    /// </summary>
+    /// <exception cref="ArgumentException">The scene asked for does not exist.</exception>
+    public static void Start(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        GameRandom.Seed(options.Seed);
+        PreferenceStore.UseFile(options.PreferencesPath ?? PreferenceStore.DefaultPath);
+        GameContent.Register();
+        SceneManager.SetBuildList(GameScenes.BuildList());
+        if (options.Language is int language)
+        {
+            PreferenceStore.SetInt("GAME_LANGUAGE", language);
+        }
+        if (options.Cheats)
+        {
+            WJ_API.AddCurrency(Math.Max(0, CheatPurse - WJ_API.GetCurrency()));
+            for (int wave = 0; wave < WJ_Waves.Instance!.wave.Length; wave++)
+            {
+                WJ_API.ClearedWave(wave);
+            }
+        }
+        int first = 0;
+        if (options.Wave is int number)
+        {
+            WJ_API.SetWave(number - 1);
+            first = SceneManager.IndexOf(WJ_Waves.Instance!.wave[WJ_API.GetLatestWave()].sceneName!);
+        }
+        else if (options.Scene is string scene)
+        {
+            first = SceneManager.IndexOf(scene);
+            if (first < 0)
+            {
+                throw new ArgumentException($"There is no scene called \"{scene}\". Scenes: {string.Join(", ", GameScenes.BuildList().Select(s => s.Name))}.");
+            }
+        }
+        if (options.Autoplay)
+        {
+            AutoPilot.Create(options.Waves);
+        }
+        SceneManager.Load(first);
+    }
+}
