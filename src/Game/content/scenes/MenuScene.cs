@@ -6,6 +6,7 @@ using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
 using IronWake.Engine.UI;
+using IronWake.Game.Flow;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
 using IronWake.Game.Menu;
@@ -266,7 +267,9 @@ internal static class MenuScene
         var lines = Ui.Column(panel, "Lines", spacing: 14);
         lines.GetComponent<UiRect>()!.SizeDelta = new Vector2(-40, -150);
         lines.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 5);
-        var rows = Enumerable.Range(0, 2).Select(i =>
+        // One line of eight buttons for every eight waves of the table.
+        int lineCount = Math.Max(1, ((WJ_Waves.Instance?.wave.Length ?? 0) + 7) / 8);
+        var rows = Enumerable.Range(0, lineCount).Select(i =>
         {
             var line = Ui.Row(lines, "Line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), spacing: 14);
             line.GetComponent<UiRect>()!.SizeDelta = new Vector2(1100, 124);

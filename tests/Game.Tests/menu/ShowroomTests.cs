@@ -1,0 +1,179 @@
+using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Storage;
+using IronWake.Game.Flow;
+using IronWake.Game.Menu;
+using IronWake.Game.Vehicle;
+
+namespace IronWake.Game.Tests.Menu;
+
+public sealed class ShowroomTests
+{
+    private readonly MenuFixture fixture = new();
+
+    [Fact]
+    public void AFreshGarageShowsTheFreeVehicleOwnedWithThePlayButtons()
+    {
+        var menu = fixture.Open();
+
+        Assert.Equal(1, PreferenceStore.GetInt("ScoutOwned"));
+        Assert.Equal("Scout", fixture.Shown.SceneObject.Name);
+        Assert.Single(menu.instantiatedPlayerVehicles, v => v.ActiveSelf);
+        Assert.False(menu.buyVehicleButton!.SceneObject.ActiveSelf);
+        Assert.True(menu.selectWaveButton!.Interactable);
+        Assert.True(menu.nextWaveButton!.SceneObject.ActiveSelf);
+        Assert.Equal("0", menu.currencyText!.Content);
+        Assert.True(fixture.Shown.lowBeamHeadlightsOn);
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1500, true, true)]
+    [InlineData(1500, false, false)]
+    public void AVehicleIsOwnedOnFirstShowWhenFreeOrUnlocked(int price, bool unlocked, bool owned)
+    {
+        MenuFixture.UseCatalogue(("Brawler", price, unlocked));
+        var menu = fixture.Open();
+
+        Assert.Equal(owned, PreferenceStore.GetInt("BrawlerOwned") == 1);
+        Assert.Equal(!owned, menu.buyVehicleButton!.SceneObject.ActiveSelf);
+        Assert.Equal(owned, menu.selectWaveButton!.Interactable);
+        Assert.Equal(owned, menu.nextWaveButton!.SceneObject.ActiveSelf);
+        Assert.Equal(owned ? "" : "BUY FOR\n1500", menu.buyVehicleButton.Label!.Content);
+    }
+
+    [Fact]
+    public void InArabicTheBuyButtonReadsInTheArabicFont()
+    {
+        var arabic = new MenuFixture(language: 0);
+        MenuFixture.UseCatalogue(("Scout", 0, false), ("Brawler", 1500, false));
+        var menu = arabic.Open();
+        menu.SelectNext();
+
+        Assert.Equal("ﻞﺑﺎﻘﻣ ﻱﺮﺘﺷﺍ\n1500", menu.buyVehicleButton!.Label!.Content);
+        Assert.Equal("arabic", menu.buyVehicleButton.Label.Font!.Name);
+    }
+
+    [Fact]
+    public void BrowsingWrapsAroundBothWaysAndStoresNothing()
+    {
+        var menu = fixture.Open();
+        menu.SelectPrevious();
+        Assert.Equal((2, "Juggernaut"), (menu.selectedPlayerVehicleIndex, fixture.Shown.SceneObject.Name));
+        menu.SelectNext();
+        Assert.Equal(0, menu.selectedPlayerVehicleIndex);
+        menu.SelectNext();
+        menu.SelectNext();
+        menu.SelectNext();
+        Assert.Equal((0, "Scout"), (menu.selectedPlayerVehicleIndex, fixture.Shown.SceneObject.Name));
+        menu.SelectPrevious();
+        Assert.False(PreferenceStore.HasKey("SelectedPlayerVehicleIndex"));
+
+        menu.SelectVehicle();
+        Assert.Equal(2, PreferenceStore.GetInt("SelectedPlayerVehicleIndex"));
+    }
+
+    [Fact]
+    public void WithASingleVehicleBothArrowsKeepIt()
+    {
+        MenuFixture.UseCatalogue(("Brawler", 0, false));
+        var menu = fixture.Open();
+        menu.SelectNext();
+        Assert.Equal(0, menu.selectedPlayerVehicleIndex);
+        menu.SelectPrevious();
+        Assert.Equal(0, menu.selectedPlayerVehicleIndex);
+        Assert.Equal("Brawler", fixture.Shown.SceneObject.Name);
+    }
+
+    [Fact]
+    public void ExactCoinsBuyTheVehicleAndLeaveNone()
+    {
+        var menu = fixture.Open();
+        WJ_API.AddCurrency(1500);
+        menu.SelectNext();
+        menu.BuyVehicle();
+
+        Assert.Equal(0, WJ_API.GetCurrency());
+        Assert.Equal(1, PreferenceStore.GetInt("BrawlerOwned"));
+        Assert.False(menu.buyVehicleButton!.SceneObject.ActiveSelf);
+        Assert.Equal(("New Vehicle Purchased", "You have purchased this vehicle!"), (MenuFixture.InfoTitle, MenuFixture.InfoDescription));
+        fixture.Runner.RunFrame();
+        Assert.Equal("0", menu.currencyText!.Content);
+    }
+
+    [Fact]
+    public void TooFewCoinsSayHowManyAreMissingAndBuyNothing()
+    {
+        MenuFixture.UseCatalogue(("Scout", 0, true), ("Juggernaut", 1000, false));
+        var menu = fixture.Open();
+        WJ_API.AddCurrency(300);
+        menu.SelectNext();
+        menu.BuyVehicle();
+
+        Assert.Equal(300, WJ_API.GetCurrency());
+        Assert.False(PreferenceStore.HasKey("JuggernautOwned"));
+        Assert.Equal("Not Enough Coins", MenuFixture.InfoTitle);
+        Assert.Equal("You have to earn 700 more coins to buy this vehicle!", MenuFixture.InfoDescription);
+    }
+
+    [Fact]
+    public void InArabicTheMissingCoinsSitBetweenTheTwoHalves()
+    {
+        var arabic = new MenuFixture(language: 0);
+        MenuFixture.UseCatalogue(("Juggernaut", 1000, false));
+        var menu = arabic.Open();
+        WJ_API.AddCurrency(300);
+        menu.BuyVehicle();
+
+        Assert.Equal("ﺩﻮﻘﻨﻟﺍ ﻦﻣ ﻲﻔﻜﻳ ﺎﻣ ﻚﻳﺪﻟ ﺪﺟﻮﻳ ﻻ", MenuFixture.InfoTitle);
+        Assert.Equal(" !ﺓﺭﺎﻴﺴﻟﺍ ﻩﺬﻫ ﺀﺍﺮﺸﻟ ﺕﻼﻤﻌﻟﺍ ﻦﻣ  700 ﻰﻠﻋ ﻝﻮﺼﺤﻟﺍ ﻚﻴﻠﻋ ﺐﺠﻳ  ", MenuFixture.InfoDescription);
+    }
+
+    [Fact]
+    public void TheStatBarsGlideTowardTheStatsAsFractionsOfAHundred()
+    {
+        var menu = fixture.Open();
+        fixture.Runner.RunSeconds(6);
+        var shown = menu.PlayerVehicle!;
+        shown.hp = 150;
+        shown.armor = 35;
+        menu.SpawnPlayer();
+        // With one run going, a frame at 60 per second closes a twentieth of the gap.
+        float armour = menu.armorSlider!.Value;
+        fixture.Runner.RunFrame();
+        Assert.Equal(armour + ((0.35f - armour) * 0.05f), menu.armorSlider.Value, 4);
+        fixture.Runner.RunSeconds(5);
+
+        Assert.Equal(1, menu.hpSlider!.Value, 2);
+        Assert.Equal(0.35f, menu.armorSlider.Value, 2);
+        float settled = menu.attackSlider!.Value;
+        shown.damage = 0;
+        fixture.Runner.RunSeconds(1);
+        Assert.Equal(settled, menu.attackSlider.Value);
+    }
+
+    [Fact]
+    public void AStoredVehicleBeyondTheCatalogueShowsTheFirstWithAWarning()
+    {
+        PreferenceStore.SetInt("SelectedPlayerVehicleIndex", 7);
+        var menu = fixture.Open();
+
+        Assert.Equal(0, menu.selectedPlayerVehicleIndex);
+        Assert.Equal("Scout", fixture.Shown.SceneObject.Name);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Stored vehicle 7", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheShownCarStandsStillAndTurnsWithTheTurntable()
+    {
+        fixture.Open();
+        var turntable = IronWake.Engine.Objects.SceneObject.FindFirst<Turntable>()!;
+        fixture.Runner.RunSeconds(3);
+        var at = fixture.Shown.Transform.Position;
+        float angle = turntable.Angle;
+        fixture.Runner.RunSeconds(2);
+
+        Assert.True(System.Numerics.Vector3.Distance(at, fixture.Shown.Transform.Position) < 0.01f, $"{at} then {fixture.Shown.Transform.Position}");
+        Assert.Equal((angle + 28) % 360, turntable.Angle, 1);
+        Assert.NotNull(fixture.Shown.GetComponent<WJ_PlayerManager>());
+    }
+}
