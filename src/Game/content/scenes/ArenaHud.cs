@@ -80,13 +80,17 @@ internal static class ArenaHud
         pause.GetComponent<Image>()!.BorderWidth = 2;
         Invoker(pause, "Pause");
 
-        var zombies = CardAt(screen, "Zombies", Anchors.UpperRight, new Vector2(-24, -104), new Vector2(340, 24 + (EnemyBars * 42)));
+        // One bar per kind under the pause button, each on its own dark track, so hidden kinds leave no gap.
         var bars = new Slider[EnemyBars];
         for (int i = 0; i < EnemyBars; i++)
         {
-            var bar = Ui.Slider(zombies, "Zombie Bar " + (i + 1), 0, 1, 1, Rot, interactable: false)
-                .At(Anchors.UpperCenter, new Vector2(0, -12 - (i * 42)), new Vector2(316, 34));
-            var label = Ui.Label(bar, "Label", "", 20).Stretch(6);
+            var bar = Ui.Slider(screen, "Zombie Bar " + (i + 1), 0, 1, 1, Rot, interactable: false)
+                .At(Anchors.UpperRight, new Vector2(-24, -112 - (i * 48)), new Vector2(320, 40));
+            var track = bar.GetComponent<Image>()!;
+            track.BorderColor = Edge;
+            track.BorderWidth = 2;
+            track.CornerRadius = 10;
+            var label = Ui.Label(bar, "Label", "", 21).Stretch(6);
             label.Color = Color.White;
             bar.SceneObject.SetActive(false);
             bars[i] = bar;
@@ -97,14 +101,15 @@ internal static class ArenaHud
         return screen.SceneObject;
     }
 
+    // Low on the screen and without a veil, so the intro's sweep round the arena stays in view.
     private static SceneObject StartScreen(Canvas canvas, WJ_UIManager hud, List<Text> waveTexts)
     {
-        var screen = Ui.Panel(canvas, "Entrance", Dim);
-        var card = CardAt(screen, "Card", Anchors.MiddleCenter, Vector2.Zero, new Vector2(600, 360));
-        Caption(card, "Title", 1, "Iron Wake", 30).At(Anchors.UpperCenter, new Vector2(0, -24), new Vector2(560, 44)).Color = Amber;
-        var wave = Ui.Label(card, "Wave", "Wave 1", 72).At(Anchors.MiddleCenter, new Vector2(0, 22), new Vector2(560, 100));
+        var screen = Ui.Element(canvas, "Entrance");
+        var card = CardAt(screen, "Card", Anchors.LowerCenter, new Vector2(0, 48), new Vector2(620, 270));
+        Caption(card, "Title", 1, "Iron Wake", 28).At(Anchors.UpperCenter, new Vector2(0, -16), new Vector2(580, 40)).Color = Amber;
+        var wave = Ui.Label(card, "Wave", "Wave 1", 64).At(Anchors.UpperCenter, new Vector2(0, -58), new Vector2(580, 88));
         waveTexts.Add(wave);
-        var start = ActionButton(card, "Start", 2, "Start", hud.StartGame, Anchors.LowerCenter, new Vector2(0, 36), new Vector2(300, 76), Amber);
+        var start = ActionButton(card, "Start", 2, "Start", hud.StartGame, Anchors.LowerCenter, new Vector2(0, 26), new Vector2(300, 76), Amber);
         start.Label!.Color = new Color(0.1f, 0.07f, 0.02f);
         start.Label.Shadow = false;
         Invoker(start, "Submit");
@@ -170,7 +175,7 @@ internal static class ArenaHud
     {
         var holder = Ui.Element(canvas, "Count Down").SceneObject;
         var display = holder.AddComponent<CountDownDisplay>();
-        var label = Ui.Label(holder.Transform, "Digits", "", display.fontSize).At(Anchors.MiddleCenter, new Vector2(0, 60), new Vector2(600, 260));
+        var label = Ui.Label(holder.Transform, "Digits", "", display.fontSize).At(Anchors.MiddleCenter, new Vector2(0, 110), new Vector2(600, 260));
         label.Color = Amber;
         display.label = label;
         holder.SetActive(false);
