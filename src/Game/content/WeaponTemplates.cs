@@ -75,8 +75,8 @@ internal static class WeaponTemplates
             ],
             [Saw] =
             [
-                Mount(locations, "Saw Left", new Vector3(halfWidth - 0.05f, front.Y + 0.05f, front.Z - 0.75f), Quaternion.Identity, Vector3.One),
-                Mount(locations, "Saw Right", new Vector3(-halfWidth + 0.05f, front.Y + 0.05f, front.Z - 0.75f), facingRight, Vector3.One),
+                Mount(locations, "Saw Left", new Vector3(halfWidth - 0.05f, front.Y + 0.05f, front.Z - 0.45f), Quaternion.Identity, Vector3.One),
+                Mount(locations, "Saw Right", new Vector3(-halfWidth + 0.05f, front.Y + 0.05f, front.Z - 0.45f), facingRight, Vector3.One),
             ],
             [WreckingBall] = [Mount(locations, "Wrecking Ball Boom", new Vector3(0, roof.Y + 0.6f, rear.Z - 0.55f), Quaternion.Identity, Vector3.One)],
         };
