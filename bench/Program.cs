@@ -7,6 +7,7 @@ internal static class Program
     {
         ["frame-core"] = CoreFrameBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["render"] = RenderBenchmark.Run,
         ["sounds"] = SoundBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["zombies"] = ZombieHordeBenchmark.Run,

@@ -3,8 +3,8 @@ using IronWake.Engine.Objects;
 namespace IronWake.Engine.Rendering;
 
 /// <summary>
-/// Light from its object, lit per pixel: every live directional light (the first that casts shadows is the sun), and the
-/// eight point or spot lights nearest the camera. Disabling the component puts the light out.
+/// Light from its object, lit per pixel: two directional lights (the sun, which is the first one that casts shadows or else
+/// the first one, and one more) and the eight point or spot lights nearest the camera. Disabling the component puts the light out.
 /// </summary>
 public sealed class Light : Component
 {

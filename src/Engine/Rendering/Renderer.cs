@@ -12,30 +12,25 @@ internal sealed unsafe class Renderer : IDisposable
 {
     private const float ShadowDistance = 150;
 
-    private readonly Shader lit;
+    private readonly LitProgram[] programs;
     private readonly Shader depth;
-    private readonly Material litMaterial;
+    private Material litMaterial;
     private readonly Material depthMaterial;
     private readonly Texture2D particleTexture;
     private readonly List<Mesh> uploaded = [];
-    private readonly Dictionary<BatchKey, List<Matrix4x4>> batches = [];
+    private readonly Dictionary<BatchKey, Batch> batches = [];
+    private readonly List<(BatchKey Key, Batch Batch)> drawOrder = [];
     private readonly Dictionary<Mesh, List<Matrix4x4>> casters = [];
     private readonly List<Light> pointLights = [];
-    private readonly LitLocations at;
     private RenderTexture2D shadowMap;
     private int shadowMapSize;
 
     public Renderer()
     {
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        programs = Array.ConvertAll(Shaders.ShadowTaps, taps => new LitProgram(taps));
         depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit, "instanceTransform");
-        lit.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(lit, "viewPos");
-        lit.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(lit, "shadowMap");
         depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
-        at = new LitLocations(lit);
         litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depth;
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -77,7 +72,10 @@ internal sealed unsafe class Renderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.Near, far);
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, camera.Transform.Up, Math.Clamp(camera.FieldOfView, 1, 179), CameraProjection.Perspective));
-        SetFrameUniforms(eye, far, sun, shadows, lightVP);
+        int taps = !shadows ? 0 : Quality.Tier >= 2 ? 9 : 1;
+        var program = Array.Find(programs, p => p.ShadowTaps == taps)!;
+        litMaterial.Shader = program.Shader;
+        SetFrameUniforms(program, eye, far, sun, lightVP);
         litMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadows ? shadowMap.Depth : default;
         foreach (var pass in (bool[])[false, true])
         {
@@ -85,16 +83,16 @@ internal sealed unsafe class Renderer : IDisposable
             {
                 Rlgl.DisableDepthMask();
             }
-            foreach (var (key, matrices) in batches)
+            foreach (var (key, batch) in drawOrder)
             {
-                if (matrices.Count == 0 || (key.Color.A < 1) != pass)
+                if ((key.Color.A < 1) != pass)
                 {
                     continue;
                 }
                 litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = key.Color.ToRaylib();
                 var emission = new Vector3(key.Emission.R, key.Emission.G, key.Emission.B);
-                Raylib.SetShaderValue(lit, at.Emission, emission, ShaderUniformDataType.Vec3);
-                DrawInstanced(key.Mesh, litMaterial, matrices);
+                Raylib.SetShaderValue(program.Shader, program.Emission, emission, ShaderUniformDataType.Vec3);
+                DrawInstanced(key.Mesh, litMaterial, batch.Matrices);
             }
         }
         Rlgl.EnableDepthMask();
@@ -106,9 +104,9 @@ internal sealed unsafe class Renderer : IDisposable
 
     private void Collect(Camera camera, Vector3 eye, float far)
     {
-        foreach (var list in batches.Values)
+        foreach (var batch in batches.Values)
         {
-            list.Clear();
+            batch.Clear();
         }
         foreach (var list in casters.Values)
         {
@@ -133,15 +131,28 @@ internal sealed unsafe class Renderer : IDisposable
             {
                 ListFor(casters, mesh).Add(matrix);
             }
-            if (Vector3.Distance(centre, eye) - radius > far || !InFrustum(planes, centre, radius))
+            float distance = Vector3.Distance(centre, eye);
+            if (distance - radius > far || !InFrustum(planes, centre, radius))
             {
                 continue;
             }
-            ListFor(batches, new BatchKey(mesh, renderer.Color, renderer.Emission)).Add(matrix);
+            ref var batch = ref CollectionsMarshal.GetValueRefOrAddDefault(batches, new BatchKey(mesh, renderer.Color, renderer.Emission), out _);
+            (batch ??= new Batch()).Add(matrix, distance, radius);
         }
+        // Small things first and near before far, so large ground meshes drawn later are mostly hidden before shading.
+        drawOrder.Clear();
+        foreach (var (key, batch) in batches)
+        {
+            if (batch.Count > 0)
+            {
+                batch.SortNearFirst();
+                drawOrder.Add((key, batch));
+            }
+        }
+        drawOrder.Sort((a, b) => a.Batch.LargestRadius.CompareTo(b.Batch.LargestRadius));
     }
 
-    private static List<Matrix4x4> ListFor<TKey>(Dictionary<TKey, List<Matrix4x4>> lists, TKey key) where TKey : notnull
+    private static List<Matrix4x4> ListFor(Dictionary<Mesh, List<Matrix4x4>> lists, Mesh key)
     {
         ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(lists, key, out _);
         return list ??= [];
@@ -254,20 +265,21 @@ internal sealed unsafe class Renderer : IDisposable
         shadowMapSize = 0;
     }
 
-    private void SetFrameUniforms(Vector3 eye, float far, Light? sun, bool shadows, Matrix4x4 lightVP)
+    private void SetFrameUniforms(LitProgram program, Vector3 eye, float far, Light? sun, Matrix4x4 lightVP)
     {
+        var lit = program.Shader;
         var ambient = SceneEnvironment.Ambient;
-        Raylib.SetShaderValue(lit, at.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, lit.Locs[(int)ShaderLocationIndex.VectorView], eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, program.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, program.ViewPosition, eye, ShaderUniformDataType.Vec3);
 
         Span<Vector3> directions = stackalloc Vector3[Shaders.MaxDirectionalLights];
         Span<Vector3> colors = stackalloc Vector3[Shaders.MaxDirectionalLights];
-        int directional = 0;
+        directions.Fill(-Vector3.UnitY);
+        int directional = 1;
         if (sun is not null)
         {
             directions[0] = Vector3.Normalize(sun.Transform.Forward);
             colors[0] = Strength(sun);
-            directional = 1;
         }
         pointLights.Clear();
         foreach (var light in RenderRegistry.Lights)
@@ -289,9 +301,8 @@ internal sealed unsafe class Renderer : IDisposable
                 pointLights.Add(light);
             }
         }
-        Raylib.SetShaderValue(lit, at.DirectionalCount, directional, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(lit, at.DirectionalDir, directions, ShaderUniformDataType.Vec3, Shaders.MaxDirectionalLights);
-        Raylib.SetShaderValueV(lit, at.DirectionalColor, colors, ShaderUniformDataType.Vec3, Shaders.MaxDirectionalLights);
+        Raylib.SetShaderValueV(lit, program.DirectionalDir, directions, ShaderUniformDataType.Vec3, Shaders.MaxDirectionalLights);
+        Raylib.SetShaderValueV(lit, program.DirectionalColor, colors, ShaderUniformDataType.Vec3, Shaders.MaxDirectionalLights);
 
         // The nearest lights to the eye win the eight slots.
         pointLights.Sort((a, b) => (Vector3.Distance(a.Transform.Position, eye) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, eye) - b.Range));
@@ -307,19 +318,17 @@ internal sealed unsafe class Renderer : IDisposable
             pointColors[i] = new Vector4(Strength(light), cone);
             pointDirs[i] = Vector3.Normalize(light.Transform.Forward);
         }
-        Raylib.SetShaderValue(lit, at.PointCount, points, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(lit, at.PointPosition, positions, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
-        Raylib.SetShaderValueV(lit, at.PointColor, pointColors, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
-        Raylib.SetShaderValueV(lit, at.PointDir, pointDirs, ShaderUniformDataType.Vec3, Shaders.MaxPointLights);
+        Raylib.SetShaderValue(lit, program.PointCount, points, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueV(lit, program.PointPosition, positions, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
+        Raylib.SetShaderValueV(lit, program.PointColor, pointColors, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
+        Raylib.SetShaderValueV(lit, program.PointDir, pointDirs, ShaderUniformDataType.Vec3, Shaders.MaxPointLights);
 
         var fog = SceneEnvironment.FogColor;
         var (fogStart, fogEnd) = FogRange(far);
-        Raylib.SetShaderValue(lit, at.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, at.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-        int samples = !shadows ? 0 : Quality.Tier >= 2 ? 9 : 1;
-        Raylib.SetShaderValue(lit, at.ShadowSamples, samples, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(lit, at.ShadowTexel, 1f / Math.Max(1, shadowMapSize), ShaderUniformDataType.Float);
-        Raylib.SetShaderValueMatrix(lit, at.LightVP, lightVP);
+        Raylib.SetShaderValue(lit, program.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, program.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(lit, program.ShadowTexel, 1f / Math.Max(1, shadowMapSize), ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(lit, program.LightVP, lightVP);
     }
 
     // Fog closes by the draw distance, so nothing pops out at the far cut.
@@ -447,7 +456,10 @@ internal sealed unsafe class Renderer : IDisposable
         // The materials' map arrays only: their shaders and textures are freed here by hand.
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(depthMaterial.Maps);
-        Raylib.UnloadShader(lit);
+        foreach (var program in programs)
+        {
+            Raylib.UnloadShader(program.Shader);
+        }
         Raylib.UnloadShader(depth);
     }
 }

@@ -10,6 +10,9 @@ internal static class Shaders
     public const int MaxPointLights = 8;
     public const int MaxDirectionalLights = 2;
 
+    /// <summary>The shadow lookups the programs are built for.</summary>
+    public static readonly int[] ShadowTaps = [0, 1, 9];
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -24,16 +27,22 @@ internal static class Shaders
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The cofactor matrix turns normals like the inverse transpose (up to length), without an inverse per vertex.
+            mat3 m = mat3(instanceTransform);
+            fragNormal = normalize(cross(m[1], m[2]) * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z);
             fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment program with the sun's shadow lookup built in for 0 (none), 1 or 9 (filtered) taps. Features are chosen
+    /// when compiling, not by run-time branches: a software rasteriser pays for both sides of every branch.
+    /// </summary>
+    public static string LitFragment(int shadowTaps) => "#version 330\n#define SHADOW_TAPS " + shadowTaps + "\n" + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         #define MAX_POINT 8
-        #define MAX_DIRECTIONAL 2
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -41,16 +50,16 @@ internal static class Shaders
         uniform vec3 emission;
         uniform vec3 viewPos;
         uniform vec3 ambient;
-        uniform int directionalCount;
-        uniform vec3 directionalDir[MAX_DIRECTIONAL];
-        uniform vec3 directionalColor[MAX_DIRECTIONAL];
+        // Slot 0 is the sun (the one that casts shadows); unused slots have a black colour.
+        uniform vec3 directionalDir[2];
+        uniform vec3 directionalColor[2];
         uniform int pointCount;
         uniform vec4 pointPosition[MAX_POINT];
+        // w: the cosine of half a spot's cone; -2 for a point light, which makes the cone test always pass.
         uniform vec4 pointColor[MAX_POINT];
         uniform vec3 pointDir[MAX_POINT];
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int shadowSamples;
         uniform mat4 lightVP;
         uniform float shadowTexel;
         uniform sampler2D shadowMap;
@@ -58,51 +67,49 @@ internal static class Shaders
 
         float sunVisibility(vec3 n, vec3 toSun)
         {
-            if (shadowSamples == 0) return 1.0;
+        #if SHADOW_TAPS == 0
+            return 1.0;
+        #else
             vec4 ls = lightVP * vec4(fragPosition, 1.0);
             vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.004 * (1.0 - dot(n, toSun)), 0.0012);
-            if (shadowSamples == 1) return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+        #if SHADOW_TAPS == 1
+            float lit = step(p.z - bias, texture(shadowMap, p.xy).r);
+        #else
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    lit += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-            return lit / 9.0;
+                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r);
+            lit /= 9.0;
+        #endif
+            // Outside the map counts as lit.
+            vec3 inside = step(vec3(0.0), p) * step(p, vec3(1.0));
+            return mix(1.0, lit, inside.x * inside.y * inside.z);
+        #endif
         }
 
         void main()
         {
             vec4 base = colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            n = gl_FrontFacing ? n : -n;
             vec3 toEye = normalize(viewPos - fragPosition);
             // Sky above, ground below: faces turned away from every light still read as shaped.
             vec3 light = ambient * (0.8 + 0.2 * n.y);
-            vec3 shine = vec3(0.0);
-            for (int i = 0; i < directionalCount; i++)
-            {
-                vec3 toLight = -directionalDir[i];
-                float diffuse = max(dot(n, toLight), 0.0);
-                float visible = i == 0 ? sunVisibility(n, toLight) : 1.0;
-                light += directionalColor[i] * diffuse * visible;
-                shine += directionalColor[i] * pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.15 * visible;
-            }
+            vec3 toSun = -directionalDir[0];
+            float sun = max(dot(n, toSun), 0.0) * sunVisibility(n, toSun);
+            light += directionalColor[0] * sun;
+            vec3 shine = directionalColor[0] * pow(max(dot(n, normalize(toSun + toEye)), 0.0), 32.0) * 0.15 * sun;
+            light += directionalColor[1] * max(dot(n, -directionalDir[1]), 0.0);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 offset = pointPosition[i].xyz - fragPosition;
-                float distance = length(offset);
-                vec3 toLight = offset / max(distance, 1e-4);
-                float fade = clamp(1.0 - pow(distance / pointPosition[i].w, 2.0), 0.0, 1.0);
-                fade *= fade;
-                if (pointColor[i].w > -1.5)
-                {
-                    // Spot: w holds the cosine of half the cone.
-                    float cosine = dot(-toLight, pointDir[i]);
-                    fade *= smoothstep(pointColor[i].w, mix(pointColor[i].w, 1.0, 0.25), cosine);
-                }
-                light += pointColor[i].rgb * max(dot(n, toLight), 0.0) * fade;
-                shine += pointColor[i].rgb * pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.15 * fade;
+                float squared = dot(offset, offset);
+                vec3 toLight = offset * inversesqrt(max(squared, 1e-8));
+                float fade = clamp(1.0 - squared / (pointPosition[i].w * pointPosition[i].w), 0.0, 1.0);
+                float cone = pointColor[i].w;
+                fade *= fade * smoothstep(cone, mix(cone, 1.0, 0.25), dot(-toLight, pointDir[i]));
+                light += pointColor[i].rgb * (max(dot(n, toLight), 0.0) * fade);
             }
             vec3 color = base.rgb * light + shine + emission;
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);

@@ -48,7 +48,7 @@ public static class WindowHost
         }
         quitRequested = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0);
         if (Quality.AntiAliasing > 0)
         {
             flags |= ConfigFlags.Msaa4xHint;

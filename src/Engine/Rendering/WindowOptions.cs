@@ -20,6 +20,9 @@ public sealed record WindowOptions
     /// <summary>How many frames to draw before closing; 0 runs until the window is closed or a quit is requested.</summary>
     public int Frames { get; init; }
 
+    /// <summary>Whether frames wait for the display's refresh (off for benchmarks, to see the real frame cost).</summary>
+    public bool VSync { get; init; } = true;
+
     /// <summary>
     /// Reads "--screenshot PATH" and "--frames N" from command-line arguments (other arguments are ignored).
     /// A screenshot without a frame count renders 60 frames.

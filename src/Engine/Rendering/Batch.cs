@@ -1,0 +1,35 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace IronWake.Engine.Rendering;
+
+/// <summary>The placements of one frame's renderers that share a mesh and colours, with their distances from the eye.</summary>
+internal sealed class Batch
+{
+    private readonly List<Matrix4x4> matrices = [];
+    private readonly List<float> distances = [];
+
+    public int Count => matrices.Count;
+
+    public List<Matrix4x4> Matrices => matrices;
+
+    /// <summary>The bounding radius of the largest member, in metres.</summary>
+    public float LargestRadius { get; private set; }
+
+    public void Clear()
+    {
+        matrices.Clear();
+        distances.Clear();
+        LargestRadius = 0;
+    }
+
+    public void Add(Matrix4x4 matrix, float distance, float radius)
+    {
+        matrices.Add(matrix);
+        distances.Add(distance);
+        LargestRadius = Math.Max(LargestRadius, radius);
+    }
+
+    /// <summary>Nearest first, so the depth test spares the shading of what lies behind.</summary>
+    public void SortNearFirst() => CollectionsMarshal.AsSpan(distances).Sort(CollectionsMarshal.AsSpan(matrices));
+}

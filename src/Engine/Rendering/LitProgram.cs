@@ -1,0 +1,48 @@
+using Raylib_cs;
+
+namespace IronWake.Engine.Rendering;
+
+/// <summary>One build of the lit program and its uniform locations, looked up once.</summary>
+internal sealed unsafe class LitProgram
+{
+    public LitProgram(int shadowTaps)
+    {
+        ShadowTaps = shadowTaps;
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadowTaps));
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        ViewPosition = Location("viewPos");
+        Emission = Location("emission");
+        Ambient = Location("ambient");
+        DirectionalDir = Location("directionalDir");
+        DirectionalColor = Location("directionalColor");
+        PointCount = Location("pointCount");
+        PointPosition = Location("pointPosition");
+        PointColor = Location("pointColor");
+        PointDir = Location("pointDir");
+        FogColor = Location("fogColor");
+        FogRange = Location("fogRange");
+        ShadowTexel = Location("shadowTexel");
+        LightVP = Location("lightVP");
+    }
+
+    public int ShadowTaps { get; }
+
+    public Shader Shader { get; }
+
+    public int ViewPosition { get; }
+    public int Emission { get; }
+    public int Ambient { get; }
+    public int DirectionalDir { get; }
+    public int DirectionalColor { get; }
+    public int PointCount { get; }
+    public int PointPosition { get; }
+    public int PointColor { get; }
+    public int PointDir { get; }
+    public int FogColor { get; }
+    public int FogRange { get; }
+    public int ShadowTexel { get; }
+    public int LightVP { get; }
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+}
