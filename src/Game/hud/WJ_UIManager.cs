@@ -4,6 +4,7 @@ using IronWake.Engine.Resources;
 using IronWake.Engine.UI;
 using IronWake.Game.Flow;
 using IronWake.Game.Localisation;
+using IronWake.Game.Menu;
 using IronWake.Game.Vehicle;
 using IronWake.Game.Waves;
 
@@ -65,9 +66,6 @@ public sealed class WJ_UIManager : Behaviour
 
     /// <summary>The count-down display; may be absent.</summary>
     public SceneObject? countDown;
-
-    /// <summary>The score last reported for the leaderboard at the end of the wave; -1 before.</summary>
-    internal long reportedScore = -1;
 
     /// <summary>Shows the play screen and starts the count-down.</summary>
     public void StartGame()
@@ -187,12 +185,15 @@ public sealed class WJ_UIManager : Behaviour
         SetAll(killedZombiesTexts, Number(killed));
         SetAll(earnedCoinsTexts, Number(playerScore));
         SetAll(earnedWaveCoinsTexts, Number(waveScore));
-        ReportToPlatform((long)killed * (WJ_API.GetLatestWave() + 1));
+        if (AdDispatcher.instance is { IsAlive: true } ads)
+        {
+            ads.ShowInterstitial();
+        }
+        if (LeaderboardHook.instance is { IsAlive: true } leaderboard)
+        {
+            leaderboard.ReportScore((long)killed * (WJ_API.GetLatestWave() + 1));
+        }
     }
-
-    // The ad dispatcher's interstitial request and the leaderboard hook's score report go here once those platform
-    // components exist; until then the score is only kept.
-    private void ReportToPlatform(long score) => reportedScore = score;
 
     private void WJ_WaveManager_OnEnemySpawned(WJ_Enemy enemy)
     {

@@ -9,6 +9,8 @@ using IronWake.Engine.UI;
 using IronWake.Game.Flow;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
+using IronWake.Game.Menu;
+using IronWake.Game.Platform.Ads;
 using IronWake.Game.Waves;
 
 namespace IronWake.Game.Tests.Hud;
@@ -233,16 +235,17 @@ public sealed class UIManagerTests : IDisposable
     [Theory]
     [InlineData(false, 2, 36)]
     [InlineData(true, 0, 12)]
-    public void TheLeaderboardGetsKillsTimesTheWaveNumber(bool success, int wave, long reported)
+    public void TheLeaderboardGetsKillsTimesTheWaveNumber(bool success, int wave, int reported)
     {
         var scene = new HudScene(english: true, wave: wave, groups: ("walker", success ? 12 : 13));
+        new SceneObject("Leaderboard").AddComponent<LeaderboardHook>();
         scene.StartWave();
         scene.Kill("walker", 12);
         if (!success)
         {
             scene.Vehicle.ChangeHP(-1000);
         }
-        Assert.Equal(reported, scene.Hud.reportedScore);
+        Assert.Equal([reported], HighScoreTable.Scores);
     }
 
     [Theory]
