@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Scenes;
@@ -24,6 +25,7 @@ internal static class GameFixture
     public static HeadlessRunner Start(int waves = 3)
     {
         var runner = new HeadlessRunner();
+        Log.Clear();
         PreferenceStore.UseMemory();
         PreferenceStore.DeleteAll();
         UseWaves(waves);
