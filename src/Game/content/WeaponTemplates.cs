@@ -265,16 +265,16 @@ internal static class WeaponTemplates
         holder.Transform.LocalRotation = facing;
         var sparks = holder.AddComponent<ParticleSystem>();
         sparks.Emitting = false;
-        sparks.Rate = 45;
+        sparks.Rate = 70;
         sparks.Lifetime = 0.35f;
         sparks.Speed = 4.5f;
         sparks.Spread = 35;
-        sparks.Size = 0.07f;
+        sparks.Size = 0.1f;
         sparks.EndSize = 0.02f;
         sparks.StartColor = new Color(1f, 0.85f, 0.4f);
         sparks.EndColor = new Color(1f, 0.3f, 0.05f, 0);
         sparks.Gravity = new Vector3(0, -9.81f, 0);
-        sparks.MaxParticles = 80;
+        sparks.MaxParticles = 120;
         return sparks;
     }
 

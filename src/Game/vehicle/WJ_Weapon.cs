@@ -55,9 +55,6 @@ public sealed class WJ_Weapon : Behaviour
     /// <summary>Played at the weapon on every hit; none keeps it silent.</summary>
     public AudioClip? hitSound;
 
-    /// <summary>The store key of the weapon kind this copy belongs to.</summary>
-    public string? WeaponName => weaponName;
-
     protected override void OnStart()
     {
         player = SceneObject.GetComponentInParent<WJ_PlayerManager>();
