@@ -51,6 +51,8 @@ public sealed class WJ_WeaponsTests
         Assert.Single(saw.spawnedWeapons);
         Assert.False(saw.weaponEnabled);
         Assert.True(Hidden(saw));
+        // The template keeps records of its own.
+        Assert.All(template.weapons, r => Assert.Empty(r.spawnedWeapons));
     }
 
     [Fact]
