@@ -205,6 +205,22 @@ public sealed class UIManagerTests : IDisposable
         Assert.Same(Resources.Load<Font>("english"), label.Font);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ResultsAndButtonsFollowTheReadingDirection(bool english)
+    {
+        var scene = new HudScene(english);
+        scene.Hud.OpenMenu(scene.Hud.waveOver);
+        float X(UiRect rect) => rect.ScreenRect.X;
+        float killed = X(scene.Hud.killedZombiesTexts[0].GetComponent<UiRect>()!);
+        float bonus = X(scene.Hud.earnedWaveCoinsTexts[0].GetComponent<UiRect>()!);
+        float restart = X(scene.ButtonOf("waveOver", "Restart").GetComponent<UiRect>()!);
+        float menu = X(scene.ButtonOf("waveOver", "Menu").GetComponent<UiRect>()!);
+        Assert.Equal(english, killed < bonus);
+        Assert.Equal(english, restart < menu);
+    }
+
     [Fact]
     public void TheSuccessScreenShowsKillsPointsAndTheWaveBonus()
     {

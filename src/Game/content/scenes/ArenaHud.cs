@@ -2,6 +2,7 @@ using System.Numerics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Storage;
 using IronWake.Engine.UI;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
@@ -31,17 +32,19 @@ internal static class ArenaHud
     public static WJ_UIManager Build()
     {
         EnsureDictionary();
+        // Rows read right to left in Arabic: results, buttons and captions are mirrored (x times side).
+        float side = SpeaksArabic() ? -1 : 1;
         var canvas = Ui.Canvas("HUD", sortOrder: 10);
         // The arrows and W/A/S/D drive the car here; the keys that matter are bound through key invokers.
         canvas.Navigation = false;
         var hud = canvas.SceneObject.AddComponent<WJ_UIManager>();
         var waveTexts = new List<Text>();
 
-        hud.gamePlay = PlayScreen(canvas, hud, waveTexts);
+        hud.gamePlay = PlayScreen(canvas, hud, waveTexts, side);
         hud.entrance = StartScreen(canvas, hud, waveTexts);
         hud.options = PausePanel(canvas, hud);
-        hud.waveOver = ResultScreen(canvas, hud, waveTexts, success: true);
-        hud.gameOver = ResultScreen(canvas, hud, waveTexts, success: false);
+        hud.waveOver = ResultScreen(canvas, hud, waveTexts, side, success: true);
+        hud.gameOver = ResultScreen(canvas, hud, waveTexts, side, success: false);
         hud.countDown = CountDown(canvas);
         hud.waveTexts = [.. waveTexts];
         return hud;
@@ -58,13 +61,19 @@ internal static class ArenaHud
         dictionary.dictonary = Resources.Load<TextAsset>("dictionary");
     }
 
-    private static SceneObject PlayScreen(Canvas canvas, WJ_UIManager hud, List<Text> waveTexts)
+    // The dictionary reads the stored language when it is created, after the scene is built: ask the store as it will.
+    private static bool SpeaksArabic() =>
+        xmlReader.instance is { IsAlive: true } dictionary
+            ? dictionary.currentLanguage == 0
+            : PreferenceStore.GetInt(xmlReader.LanguageKey, 0) == 0;
+
+    private static SceneObject PlayScreen(Canvas canvas, WJ_UIManager hud, List<Text> waveTexts, float side)
     {
         var screen = Ui.Element(canvas, "Game Play");
 
         var vehicle = CardAt(screen, "Vehicle", Anchors.UpperLeft, new Vector2(24, -24), new Vector2(420, 124));
-        hud.hpSlider = StatBar(vehicle, "Health", 15, "Health", Danger, -22);
-        hud.armorSlider = StatBar(vehicle, "Armour", 16, "Armour", Armour, -72);
+        hud.hpSlider = StatBar(vehicle, "Health", 15, "Health", Danger, -22, side);
+        hud.armorSlider = StatBar(vehicle, "Armour", 16, "Armour", Armour, -72, side);
 
         var score = CardAt(screen, "Score", Anchors.UpperCenter, new Vector2(0, -24), new Vector2(280, 124));
         var wave = Ui.Label(score, "Wave", "Wave 1", 24).At(Anchors.UpperCenter, new Vector2(0, -10), new Vector2(260, 32));
@@ -129,7 +138,7 @@ internal static class ArenaHud
         return screen.SceneObject;
     }
 
-    private static SceneObject ResultScreen(Canvas canvas, WJ_UIManager hud, List<Text> waveTexts, bool success)
+    private static SceneObject ResultScreen(Canvas canvas, WJ_UIManager hud, List<Text> waveTexts, float side, bool success)
     {
         var screen = Ui.Panel(canvas, success ? "Wave Over" : "Game Over", Dim);
         var card = CardAt(screen, "Card", Anchors.MiddleCenter, Vector2.Zero, new Vector2(760, 440));
@@ -141,21 +150,19 @@ internal static class ArenaHud
         wave.Color = Muted;
         waveTexts.Add(wave);
 
-        var tiles = Ui.Row(card, "Results", spacing: 20).At(Anchors.MiddleCenter, new Vector2(0, 6), new Vector2(700, 140));
-        tiles.ChildAlignment = TextAlignment.MiddleCenter;
-        var killed = Tile(tiles, "Killed", 11, "Zombies Killed", Color.White);
-        var earned = Tile(tiles, "Earned", 12, "Points Earned", Color.White);
-        var bonus = Tile(tiles, "Bonus", 13, "Wave Bonus", success ? Amber : Muted);
+        var killed = Tile(card, "Killed", 11, "Zombies Killed", Color.White, -240 * side);
+        var earned = Tile(card, "Earned", 12, "Points Earned", Color.White, 0);
+        var bonus = Tile(card, "Bonus", 13, "Wave Bonus", success ? Amber : Muted, 240 * side);
         hud.killedZombiesTexts = [.. hud.killedZombiesTexts, killed];
         hud.earnedCoinsTexts = [.. hud.earnedCoinsTexts, earned];
         hud.earnedWaveCoinsTexts = [.. hud.earnedWaveCoinsTexts, bonus];
 
-        var buttons = Ui.Row(card, "Buttons", spacing: 20).At(Anchors.LowerCenter, new Vector2(0, 32), new Vector2(700, 68));
-        buttons.ChildAlignment = TextAlignment.MiddleCenter;
-        var restart = RowButton(buttons, "Restart", 5, "Restart", hud.RestartGame, success ? Ui.ButtonColor : Amber);
+        // Restart, then next wave on success, then the menu, in reading order.
+        float step = success ? 240 : 120;
+        var restart = RowButton(card, "Restart", 5, "Restart", hud.RestartGame, success ? Ui.ButtonColor : Amber, -step * side);
         if (success)
         {
-            var next = RowButton(buttons, "Next", 7, "Next Wave", hud.NextGame, Amber);
+            var next = RowButton(card, "Next", 7, "Next Wave", hud.NextGame, Amber, 0);
             next.Label!.Color = new Color(0.1f, 0.07f, 0.02f);
             next.Label.Shadow = false;
             Invoker(next, "Submit");
@@ -166,7 +173,7 @@ internal static class ArenaHud
             restart.Label.Shadow = false;
             Invoker(restart, "Submit");
         }
-        RowButton(buttons, "Menu", 6, "Main Menu", hud.QuitGame, PauseButton);
+        RowButton(card, "Menu", 6, "Main Menu", hud.QuitGame, PauseButton, step * side);
         screen.SceneObject.SetActive(false);
         return screen.SceneObject;
     }
@@ -200,19 +207,21 @@ internal static class ArenaHud
     }
 
     // A captioned bar with its number written inside by a slider text reader.
-    private static Slider StatBar(Image card, string name, int id, string english, Color color, float y)
+    private static Slider StatBar(Image card, string name, int id, string english, Color color, float y, float side)
     {
-        Caption(card, name + " Title", id, english, 20).At(Anchors.UpperLeft, new Vector2(16, y), new Vector2(110, 38)).Color = Muted;
-        var bar = Ui.Slider(card, name, 0, 100, 100, color, interactable: false).At(Anchors.UpperRight, new Vector2(-16, y - 2), new Vector2(268, 34));
+        var captionAnchor = side > 0 ? Anchors.UpperLeft : Anchors.UpperRight;
+        var barAnchor = side > 0 ? Anchors.UpperRight : Anchors.UpperLeft;
+        Caption(card, name + " Title", id, english, 20).At(captionAnchor, new Vector2(16 * side, y), new Vector2(110, 38)).Color = Muted;
+        var bar = Ui.Slider(card, name, 0, 100, 100, color, interactable: false).At(barAnchor, new Vector2(-16 * side, y - 2), new Vector2(268, 34));
         var number = Ui.Label(bar, "Value", "", 20, TextAlignment.MiddleRight).Stretch(10);
         number.SceneObject.AddComponent<WJ_SliderTextReader>();
         return bar;
     }
 
     // A result: a big number over its caption.
-    private static Text Tile(HorizontalLayout row, string name, int id, string english, Color color)
+    private static Text Tile(Image card, string name, int id, string english, Color color, float x)
     {
-        var tile = Ui.Panel(row, name, new Color(1, 1, 1, 0.05f), cornerRadius: 10).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(220, 140));
+        var tile = Ui.Panel(card, name, new Color(1, 1, 1, 0.05f), cornerRadius: 10).At(Anchors.MiddleCenter, new Vector2(x, 6), new Vector2(220, 140));
         var value = Ui.Label(tile, "Value", "0", 56).At(Anchors.UpperCenter, new Vector2(0, -10), new Vector2(210, 76));
         value.Color = color;
         Caption(tile, "Caption", id, english, 20).At(Anchors.LowerCenter, new Vector2(0, 12), new Vector2(210, 40)).Color = Muted;
@@ -227,9 +236,9 @@ internal static class ArenaHud
         return button;
     }
 
-    private static Button RowButton(HorizontalLayout row, string name, int id, string english, Action onClick, Color color)
+    private static Button RowButton(Image card, string name, int id, string english, Action onClick, Color color, float x)
     {
-        var button = Ui.Button(row, name, english, onClick, 26).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(220, 64));
+        var button = Ui.Button(card, name, english, onClick, 26).At(Anchors.LowerCenter, new Vector2(x, 32), new Vector2(220, 64));
         button.GetComponent<Image>()!.Color = color;
         button.Label!.SceneObject.AddComponent<GetLanguageByID>().ID = id;
         return button;
