@@ -30,6 +30,16 @@ internal sealed class Batch
         LargestRadius = Math.Max(LargestRadius, radius);
     }
 
-    /// <summary>Nearest first, so the depth test spares the shading of what lies behind.</summary>
-    public void SortNearFirst() => CollectionsMarshal.AsSpan(distances).Sort(CollectionsMarshal.AsSpan(matrices));
+    /// <summary>
+    /// Nearest first, so the depth test spares the shading of what lies behind; or farthest first, so see-through
+    /// surfaces blend over what they cover.
+    /// </summary>
+    public void Sort(bool nearFirst)
+    {
+        CollectionsMarshal.AsSpan(distances).Sort(CollectionsMarshal.AsSpan(matrices));
+        if (!nearFirst)
+        {
+            CollectionsMarshal.AsSpan(matrices).Reverse();
+        }
+    }
 }

@@ -145,7 +145,7 @@ internal sealed unsafe class Renderer : IDisposable
         {
             if (batch.Count > 0)
             {
-                batch.SortNearFirst();
+                batch.Sort(nearFirst: key.Color.A >= 1);
                 drawOrder.Add((key, batch));
             }
         }
