@@ -349,7 +349,9 @@ internal static class PropTemplates
 
     private static BoxCollider Footprint(SceneObject root, Vector3 size)
     {
+        // Switched off: the scattering only reads its box, so it never enters the physics world or joins a body.
         var footprint = new SceneObject("Footprint", root.Transform).AddComponent<BoxCollider>();
+        footprint.Enabled = false;
         footprint.IsTrigger = true;
         footprint.Size = size;
         footprint.Center = new Vector3(0, size.Y / 2, 0);
