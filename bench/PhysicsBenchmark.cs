@@ -58,13 +58,13 @@ internal static class PhysicsBenchmark
         var (engineSamples, engineAllocated) = engine!.Value;
         double bareMedian = Median(bareSamples);
         double engineMedian = Median(engineSamples);
-        Report.Line("physics.engine.median", engineMedian, "ms/step");
-        Report.Line("physics.engine.p95", Percentile(engineSamples, 95), "ms/step");
-        Report.Line("physics.bare.median", bareMedian, "ms/step");
-        Report.Line("physics.bare.p95", Percentile(bareSamples, 95), "ms/step");
-        Report.Line("physics.ratio", engineMedian / bareMedian, "engine/bare");
-        Report.Line("physics.engine.allocated", engineAllocated, "bytes/step");
-        Report.Line("physics.bare.allocated", bareAllocated, "bytes/step");
+        Report.Line("physics-overhead.engine.median", engineMedian, "ms/step");
+        Report.Line("physics-overhead.engine.p95", Percentile(engineSamples, 95), "ms/step");
+        Report.Line("physics-overhead.bare.median", bareMedian, "ms/step");
+        Report.Line("physics-overhead.bare.p95", Percentile(bareSamples, 95), "ms/step");
+        Report.Line("physics-overhead.ratio", engineMedian / bareMedian, "engine/bare");
+        Report.Line("physics-overhead.engine.allocated", engineAllocated, "bytes/step");
+        Report.Line("physics-overhead.bare.allocated", bareAllocated, "bytes/step");
     }
 
     private static (double[] Samples, double Allocated) Quicker((double[] Samples, double Allocated)? best, (double[] Samples, double Allocated) next)

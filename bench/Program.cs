@@ -5,8 +5,9 @@ internal static class Program
 {
     private static readonly SortedDictionary<string, Action> benchmarks = new(StringComparer.Ordinal)
     {
+        ["frame"] = FrameBenchmark.Run,
         ["frame-core"] = CoreFrameBenchmark.Run,
-        ["physics"] = PhysicsBenchmark.Run,
+        ["physics-overhead"] = PhysicsBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["sounds"] = SoundBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
@@ -20,6 +21,9 @@ internal static class Program
             Console.Error.WriteLine($"usage: bench <name>, where name is one of: {string.Join(", ", benchmarks.Keys)}");
             return 2;
         }
+        // The game writes its own lines (the driver's wave results) to the console: those go to the error stream.
+        Report.Output = Console.Out;
+        Console.SetOut(Console.Error);
         run();
         return 0;
     }
