@@ -137,4 +137,29 @@ public sealed class OptionsTests
         Assert.Equal(0.25f, PreferenceStore.GetFloat("MasterVolume", 1));
         Assert.Equal(0.25f, AudioListener.Volume);
     }
+
+    [Fact]
+    public void DeletingAllProgressAsksFirst()
+    {
+        var fixture = new MenuFixture();
+        var menu = fixture.Open();
+        WJ_API.AddCurrency(900);
+        menu.OpenMenu(menu.optionsMenu!);
+        var card = menu.optionsMenu!.Transform.Find("Card")!;
+        var confirm = card.Find("Confirm Delete")!.SceneObject;
+        Button Control(string path) => card.Find(path)!.SceneObject.GetComponent<Button>()!;
+
+        Control("Progress/Delete All").OnClick.Invoke();
+        Assert.True(confirm.ActiveSelf);
+        Control("Confirm Delete/No").OnClick.Invoke();
+        fixture.Runner.RunFrames(2);
+        Assert.False(confirm.ActiveSelf);
+        Assert.Equal(900, WJ_API.GetCurrency());
+
+        Control("Progress/Delete All").OnClick.Invoke();
+        Control("Confirm Delete/Yes").OnClick.Invoke();
+        fixture.Runner.RunFrames(3);
+        Assert.Equal(0, WJ_API.GetCurrency());
+        Assert.NotSame(menu, fixture.Menu);
+    }
 }

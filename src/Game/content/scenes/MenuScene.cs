@@ -149,6 +149,8 @@ internal static class MenuScene
             light.Intensity = 1.2f;
             light.Range = 9;
             Shape("Lamp Glow", Mesh.Sphere(), bulb.Transform.Position, new Vector3(0.3f), Amber).GetComponent<MeshRenderer>()!.Emission = Amber;
+            Look("Lamp Shade", bulb.Transform.Position + new Vector3(0, 0.22f, 0), new Vector3(0.7f, 0.14f, 0.5f), Color.FromHex("#1c1f24"));
+            Look("Lamp Arm", bulb.Transform.Position + new Vector3(0, 0.25f, 0.6f), new Vector3(0.08f, 0.08f, 1.2f), Color.FromHex("#1c1f24"));
         }
 
         var spawn = new SceneObject("Showroom Point");
@@ -336,21 +338,9 @@ internal static class MenuScene
         LanguageButton(languages, "Arabic", DictionaryText.ArabicName, "arabic", options.SetArabicLanguage);
         LanguageButton(languages, "English", DictionaryText.EnglishName, "english", options.SetEnglishLanguage);
 
-        var confirm = Ui.Panel(panel, "Confirm Delete", Color.FromHex("#2a1414").WithAlpha(0.97f), cornerRadius: 12)
-            .At(Anchors.LowerCenter, new Vector2(0, 96), new Vector2(680, 150));
-        confirm.BorderWidth = 2;
-        confirm.BorderColor = Go;
-        Keyed(confirm, "Question", DictionaryText.DeleteQuestion, 22).At(Anchors.UpperCenter, new Vector2(0, -10), new Vector2(640, 70));
-        var yes = Ui.Button(confirm, "Yes", "", manager.DeleteAll, 22).At(Anchors.LowerCenter, new Vector2(-90, 14), new Vector2(160, 50));
-        yes.GetComponent<Image>()!.Color = Go;
-        KeyLabel(yes, DictionaryText.Yes);
-        var no = Ui.Button(confirm, "No", "", () => confirm.SceneObject.SetActive(false), 22).At(Anchors.LowerCenter, new Vector2(90, 14), new Vector2(160, 50));
-        KeyLabel(no, DictionaryText.No);
-        confirm.SceneObject.SetActive(false);
-
         var progress = Ui.Row(panel, "Progress", spacing: 12).At(Anchors.UpperCenter, new Vector2(0, -300), new Vector2(680, 52));
         progress.ChildAlignment = TextAlignment.MiddleCenter;
-        var delete = Ui.Button(progress, "Delete All", "", () => confirm.SceneObject.SetActive(true), 18);
+        var delete = Ui.Button(progress, "Delete All", "", null, 18);
         delete.GetComponent<Image>()!.Color = Color.FromHex("#5b2b2b");
         delete.GetComponent<UiRect>()!.SizeDelta = new Vector2(220, 52);
         LocaliseLabel(delete, 111);
@@ -363,6 +353,19 @@ internal static class MenuScene
             add.GetComponent<UiRect>()!.SizeDelta = new Vector2(200, 52);
             KeyLabel(add, DictionaryText.AddCoins);
         }
+        var confirm = Ui.Panel(panel, "Confirm Delete", Color.FromHex("#2a1414"), cornerRadius: 12)
+            .At(Anchors.UpperCenter, new Vector2(0, -284), new Vector2(680, 160));
+        confirm.BorderWidth = 2;
+        confirm.BorderColor = Go;
+        Keyed(confirm, "Question", DictionaryText.DeleteQuestion, 22).At(Anchors.UpperCenter, new Vector2(0, -10), new Vector2(640, 70));
+        var yes = Ui.Button(confirm, "Yes", "", manager.DeleteAll, 22).At(Anchors.LowerCenter, new Vector2(-90, 14), new Vector2(160, 50));
+        yes.GetComponent<Image>()!.Color = Go;
+        KeyLabel(yes, DictionaryText.Yes);
+        var no = Ui.Button(confirm, "No", "", () => confirm.SceneObject.SetActive(false), 22).At(Anchors.LowerCenter, new Vector2(90, 14), new Vector2(160, 50));
+        KeyLabel(no, DictionaryText.No);
+        confirm.SceneObject.SetActive(false);
+        delete.OnClick.AddListener(() => confirm.SceneObject.SetActive(true));
+
         BackButton(panel, () => manager.OpenMenu(root));
         root.SetActive(false);
         return root;

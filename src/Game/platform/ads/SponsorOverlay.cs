@@ -259,7 +259,7 @@ public sealed class SponsorOverlay : Behaviour
         // The road rushes by under a car that bobs: motion enough to read as a film.
         for (int i = 0; i < reelStripes.Length; i++)
         {
-            float x = ((i * 230) - (reelAge * 420 % 230)) - 380;
+            float x = 375 - (((i * 187.5f) + (reelAge * 420)) % 750);
             reelStripes[i].GetComponent<UiRect>()!.AnchoredPosition = new Vector2(x, -150);
         }
         reelCar!.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(-40 + (MathF.Sin(reelAge * 1.3f) * 60), -92 + (MathF.Abs(MathF.Sin(reelAge * 9)) * 4));
@@ -341,7 +341,7 @@ public sealed class SponsorOverlay : Behaviour
         reelScreen.BorderWidth = 3;
         reelRoad = Ui.Panel(reelScreen, "Road", new Color(0.08f, 0.08f, 0.09f, 0.85f)).At(Anchors.LowerCenter, new Vector2(0, 20), new Vector2(860, 120));
         reelRoad.BlocksPointer = false;
-        reelStripes = [.. Enumerable.Range(0, 5).Select(i =>
+        reelStripes = [.. Enumerable.Range(0, 4).Select(i =>
         {
             var stripe = Ui.Panel(reelScreen, "Stripe " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, cornerRadius: 3)
                 .At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(110, 10));

@@ -1,0 +1,49 @@
+using IronWake.Engine.Scenes;
+using IronWake.Engine.Storage;
+using IronWake.Game.Flow;
+using IronWake.Game.Menu;
+
+namespace IronWake.Game.Tests.Menu;
+
+public sealed class MenuJourneyTests
+{
+    [Fact]
+    public void FromAFreshStartTheMenuLeadsIntoTheFirstWaveAndBackWithItsRewards()
+    {
+        var fixture = new MenuFixture();
+        fixture.Runner.LoadScene(0);
+        fixture.Runner.RunFrames(4);
+        Assert.Equal("Menu", SceneManager.ActiveScene.Name);
+        var menu = fixture.Menu;
+        Assert.Equal("Scout", fixture.Shown.SceneObject.Name);
+        Assert.Equal(1, PreferenceStore.GetInt("ScoutOwned"));
+        Assert.Equal("Play\nWave 1", menu.nextWaveButton!.Label!.Content);
+
+        // Too poor for the bumper at first: the purchase is refused.
+        menu.weaponButtons[0].buyButton!.OnClick.Invoke();
+        Assert.False(PreferenceStore.HasKey("Scout_Bumper"));
+
+        menu.nextWaveButton.OnClick.Invoke();
+        Assert.True(menu.loadingMenu!.ActiveSelf);
+        fixture.Runner.RunUntil(() => SceneManager.ActiveScene.Name == "Wave1", 30);
+        fixture.Runner.RunFrames(3);
+        var game = WJ_GamePlayManager.Instance!;
+        game.StartGame();
+        fixture.Runner.RunSeconds(game.countDown + 0.5f);
+        game.PlayerVehicle!.currentScore = 180;
+        game.FinishGame(true);
+        fixture.Runner.RunFrame();
+        game.QuitGame();
+        fixture.Runner.RunUntil(() => SceneManager.ActiveScene.Name == "Menu", 30);
+        fixture.Runner.RunFrames(3);
+
+        // 180 points and the first wave's bonus of 100.
+        menu = fixture.Menu;
+        Assert.Equal("280", menu.currencyText!.Content);
+        Assert.Equal("Play\nWave 2", menu.nextWaveButton!.Label!.Content);
+        menu.weaponButtons[0].buyButton!.OnClick.Invoke();
+        Assert.True(PreferenceStore.HasKey("Scout_Bumper"));
+        Assert.Equal(30, WJ_API.GetCurrency());
+        Assert.True(menu.weaponButtons[0].detachButton!.SceneObject.ActiveSelf);
+    }
+}
