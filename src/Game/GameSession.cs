@@ -5,6 +5,7 @@ using IronWake.Game.Autoplay;
 using IronWake.Game.Content;
 using IronWake.Game.Content.Scenes;
 using IronWake.Game.Flow;
+using IronWake.Game.Platform.Ads;
 
 namespace IronWake.Game;
 
@@ -29,6 +30,8 @@ internal static class GameSession
         {
             PreferenceStore.SetInt("GAME_LANGUAGE", language);
         }
+        Sponsors.Enabled = !options.NoAds;
+        MenuScene.Cheats = options.Cheats;
         if (options.Cheats)
         {
             WJ_API.AddCurrency(Math.Max(0, CheatPurse - WJ_API.GetCurrency()));

@@ -456,8 +456,12 @@ public sealed class WJ_MainMenuManager : Behaviour
     /// <summary>Adds coins.</summary>
     public void AddCoins(int amount) => WJ_API.AddCurrency(amount);
 
-    /// <summary>Ends the game.</summary>
-    public void Quit() => WindowHost.RequestQuit();
+    /// <summary>Ends the game, in a window or headless, once this frame is over.</summary>
+    public void Quit()
+    {
+        Application.Quit();
+        WindowHost.RequestQuit();
+    }
 
     /// <summary>Shows the leaderboard.</summary>
     public void ShowLeaderboard() => LeaderboardHook.instance?.ShowLeaderboard();

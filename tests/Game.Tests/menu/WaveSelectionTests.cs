@@ -173,4 +173,31 @@ public sealed class WaveSelectionTests
         Assert.Equal(1000, WJ_API.GetCurrency());
         Assert.NotNull(withCheats.optionsMenu.Transform.Find("Card/Progress/Unlock All"));
     }
+
+    [Fact]
+    public void EscapeClosesAnOpenPanelButNotTheLoadingOne()
+    {
+        var menu = fixture.Open();
+        menu.OpenMenu(menu.creditsMenu!);
+        fixture.Runner.RunFrame();
+        IronWake.Engine.Input.ScriptedInput.PressKey(IronWake.Engine.Input.Key.Escape);
+        fixture.Runner.RunFrame();
+        IronWake.Engine.Input.ScriptedInput.ReleaseKey(IronWake.Engine.Input.Key.Escape);
+        fixture.Runner.RunFrame();
+        Assert.False(menu.creditsMenu!.ActiveSelf);
+
+        menu.OpenMenu(menu.loadingMenu!);
+        IronWake.Engine.Input.ScriptedInput.PressKey(IronWake.Engine.Input.Key.Escape);
+        fixture.Runner.RunFrame();
+        IronWake.Engine.Input.ScriptedInput.Clear();
+        Assert.True(menu.loadingMenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void QuittingAsksTheEngineToEnd()
+    {
+        var menu = fixture.Open();
+        menu.Quit();
+        Assert.True(IronWake.Engine.Timing.Application.IsQuitting);
+    }
 }
