@@ -20,5 +20,6 @@ internal static class GameContent
         VehicleTemplates.Register();
         Resources.Register("PointsPopup", PopupTemplates.PointsPopup());
         Resources.Register("Explosion", EffectTemplates.Explosion());
+        PropTemplates.RegisterAll();
     }
 }

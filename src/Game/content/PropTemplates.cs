@@ -21,6 +21,9 @@ internal static class PropTemplates
     /// <summary>The layer of debris pieces, so that pieces resting on one another stay put.</summary>
     public const int FragmentLayer = 12;
 
+    // Kilograms per cubic metre of a debris piece: far lighter than real rubble, so a car scatters a pile.
+    private const float PieceDensity = 80;
+
     private static readonly Color Rust = Color.FromHex("#7a4a2c");
     private static readonly Color Tyre = Color.FromHex("#1e1e20");
     private static readonly Color Steel = Color.FromHex("#5c6066");
@@ -328,7 +331,7 @@ internal static class PropTemplates
             renderer.Mesh = Mesh.Cube();
             renderer.Color = tint;
             piece.AddComponent<BoxCollider>();
-            piece.AddComponent<RigidBody>().Mass = 8 * size.X * size.Y * size.Z * 10;
+            piece.AddComponent<RigidBody>().Mass = PieceDensity * size.X * size.Y * size.Z;
             piece.AddComponent<WJ_Fragments>();
         }
         return prop;
