@@ -284,8 +284,8 @@ internal static class MenuScene
         var select = Ui.Button(template, "Select", "", null);
         select.GetComponent<Image>()!.Color = Steel;
         select.Stretch(4);
-        var name = Ui.Label(template, "Name", "", 22).At(Anchors.UpperCenter, new Vector2(0, -12), new Vector2(118, 60));
-        name.Wrap = true;
+        var name = Ui.Label(template, "Name", "", 20).At(Anchors.UpperCenter, new Vector2(0, -14), new Vector2(118, 40));
+        name.Wrap = false;
         var locked = Ui.Element(template, "Locked");
         Ui.Panel(locked, "Shade", new Color(0, 0, 0, 0.55f), cornerRadius: 12).BlocksPointer = false;
         Ui.Panel(locked, "Shackle", Muted, cornerRadius: 10).At(Anchors.MiddleCenter, new Vector2(0, -6), new Vector2(30, 34)).BlocksPointer = false;

@@ -51,6 +51,7 @@ public sealed class SponsorOverlay : Behaviour
     private float reelAge;
     private float reelLength;
     private Action<ShowResult>? reelCallback;
+    private bool reelRewarded;
 
     /// <summary>The overlay, if it has been made and is still alive.</summary>
     public static SponsorOverlay? Existing => existing is { IsAlive: true } ? existing : null;
@@ -164,10 +165,14 @@ public sealed class SponsorOverlay : Behaviour
         card!.SetActive(true);
     }
 
-    /// <summary>Plays a reel of <paramref name="seconds"/> for <paramref name="sponsor"/>; <paramref name="callback"/> gets its outcome once.</summary>
-    internal void PlayReel(Sponsor sponsor, float seconds, Action<ShowResult>? callback)
+    /// <summary>
+    /// Plays a reel of <paramref name="seconds"/> for <paramref name="sponsor"/>, counting down to its reward when
+    /// <paramref name="rewarded"/>, else to its end; <paramref name="callback"/> gets its outcome once.
+    /// </summary>
+    internal void PlayReel(Sponsor sponsor, float seconds, bool rewarded, Action<ShowResult>? callback)
     {
         reelAge = 0;
+        reelRewarded = rewarded;
         reelLength = seconds;
         reelCallback = callback;
         reelScreen!.Color = sponsor.Colour;
@@ -185,6 +190,7 @@ public sealed class SponsorOverlay : Behaviour
         SetText(reelSkip!.Label!, Texts.Skip);
         UpdateReel();
         reel!.SetActive(true);
+        reelSkip.Focus();
     }
 
     /// <summary>Shows the score table, best first.</summary>
@@ -255,7 +261,7 @@ public sealed class SponsorOverlay : Behaviour
     {
         float t = reelLength > 0 ? Math.Clamp(reelAge / reelLength, 0, 1) : 1;
         reelProgress!.SetValueWithoutNotify(t);
-        SetText(reelCountdown!, Texts.Counted(Texts.RewardIn, (int)MathF.Ceiling(Math.Max(0, reelLength - reelAge))));
+        SetText(reelCountdown!, Texts.Counted(reelRewarded ? Texts.RewardIn : Texts.CloseIn, (int)MathF.Ceiling(Math.Max(0, reelLength - reelAge))));
         // The road rushes by under a car that bobs: motion enough to read as a film.
         for (int i = 0; i < reelStripes.Length; i++)
         {

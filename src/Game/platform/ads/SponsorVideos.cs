@@ -35,7 +35,7 @@ public static class SponsorVideos
             callback?.Invoke(ShowResult.Failed);
             return;
         }
-        SponsorOverlay.Get().PlayReel(Sponsors.Next(), Length(placementId), callback);
+        SponsorOverlay.Get().PlayReel(Sponsors.Next(), Length(placementId), placementId == RewardedPlacement, callback);
     }
 
     private static float Length(string placementId) => placementId switch
