@@ -176,4 +176,20 @@ public sealed class ShowroomTests
         Assert.Equal((angle + 28) % 360, turntable.Angle, 1);
         Assert.NotNull(fixture.Shown.GetComponent<WJ_PlayerManager>());
     }
+
+    [Fact]
+    public void TheShownVehicleIsNamedAndMarkedWhileItIsTheChosenOne()
+    {
+        var menu = fixture.Open();
+        var badge = menu.vehicleSelectMenu!.GetComponent<ShowroomBadge>()!;
+        Assert.Equal("Scout", badge.vehicleName!.Content);
+        Assert.True(badge.inUse!.ActiveSelf);
+
+        menu.SelectNext();
+        fixture.Runner.RunFrame();
+        Assert.Equal(("Brawler", false), (badge.vehicleName.Content, badge.inUse.ActiveSelf));
+        menu.SelectVehicle();
+        fixture.Runner.RunFrame();
+        Assert.True(badge.inUse.ActiveSelf);
+    }
 }

@@ -53,6 +53,7 @@ internal static class MenuScene
 
         var canvas = Ui.Canvas("Menu");
         var garage = Ui.Group(canvas, "Garage");
+        manager.vehicleSelectMenu = garage.SceneObject;
         TopBar(garage, manager);
         Showroom(garage, manager, rewarded);
         WeaponShop(garage, manager);
@@ -142,7 +143,7 @@ internal static class MenuScene
         foreach (float x in new[] { -5f, 5f })
         {
             var bulb = new SceneObject("Work Lamp");
-            bulb.Transform.Position = new Vector3(x, 3.5f, 7.5f);
+            bulb.Transform.Position = new Vector3(x * 1.2f, 5.4f, 7.5f);
             var light = bulb.AddComponent<Light>();
             light.Kind = LightKind.Point;
             light.Color = Amber;
@@ -198,6 +199,15 @@ internal static class MenuScene
         rewardedButton.GetComponent<Image>()!.BorderWidth = 2;
         rewardedButton.GetComponent<Image>()!.BorderColor = Amber;
         LocaliseLabel(rewardedButton, 113);
+
+        var badge = garage.SceneObject.AddComponent<ShowroomBadge>();
+        badge.manager = manager;
+        badge.vehicleName = Ui.Label(garage, "Vehicle Name", "", 34).At(Anchors.UpperCenter, new Vector2(-40, -80), new Vector2(440, 48));
+        badge.vehicleName.Color = Amber;
+        var inUse = Ui.Panel(garage, "In Use", Shade(Color.FromHex("#3fae5a"), 0.9f), cornerRadius: 14).At(Anchors.UpperCenter, new Vector2(-40, -130), new Vector2(170, 30));
+        inUse.BlocksPointer = false;
+        Keyed(inUse, "Label", DictionaryText.InUse, 17);
+        badge.inUse = inUse.SceneObject;
 
         var previous = Ui.Button(garage, "Previous", "<", manager.SelectPrevious, 40).At(Anchors.MiddleCenter, new Vector2(-236, -20), new Vector2(60, 96));
         var next = Ui.Button(garage, "Next", ">", manager.SelectNext, 40).At(Anchors.MiddleCenter, new Vector2(152, -20), new Vector2(60, 96));
