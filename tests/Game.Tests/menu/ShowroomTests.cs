@@ -192,4 +192,27 @@ public sealed class ShowroomTests
         fixture.Runner.RunFrame();
         Assert.True(badge.inUse.ActiveSelf);
     }
+
+    [Fact]
+    public void TheKeyboardReachesTheArrowsAndEnterBrowses()
+    {
+        var menu = fixture.Open();
+        var next = menu.vehicleSelectMenu!.Transform.Find("Next")!.SceneObject.GetComponent<IronWake.Engine.UI.Button>()!;
+        void Tap(IronWake.Engine.Input.Key key)
+        {
+            IronWake.Engine.Input.ScriptedInput.PressKey(key);
+            fixture.Runner.RunFrame();
+            IronWake.Engine.Input.ScriptedInput.ReleaseKey(key);
+            fixture.Runner.RunFrame();
+        }
+        for (int i = 0; i < 40 && !next.IsFocused; i++)
+        {
+            Tap(IronWake.Engine.Input.Key.Tab);
+        }
+        Assert.True(next.IsFocused);
+        Tap(IronWake.Engine.Input.Key.Enter);
+        IronWake.Engine.Input.ScriptedInput.Clear();
+
+        Assert.Equal(1, menu.selectedPlayerVehicleIndex);
+    }
 }

@@ -394,6 +394,9 @@ internal static class MenuScene
     {
         var (root, panel) = Modal(panels, "Loading", new Vector2(640, 220), 32);
         manager.loadingBar = Ui.Slider(panel, "Loading Bar", 0, 1, 0, Amber, interactable: false).At(Anchors.MiddleCenter, new Vector2(0, -30), new Vector2(540, 28));
+        var track = manager.loadingBar.GetComponent<Image>()!;
+        track.BorderWidth = 1;
+        track.BorderColor = Shade(Amber, 0.5f);
         root.SetActive(false);
         return root;
     }
