@@ -20,8 +20,10 @@ internal sealed class AutoPilot : Behaviour
     private const float ResultDelay = 2;
     private const float StuckSpeedKmh = 3;
     private const float StuckTime = 1.5f;
-    private const float ReverseTime = 1.2f;
-    private const float PushDistance = 4.5f;
+    private const float ReverseTime = 1.5f;
+    private const float RunUpDistance = 6;
+    private const float RunUpTime = 1.8f;
+    private const float OrbitDistance = 12;
 
     /// <summary>Waves to play before quitting; 0 plays on for ever.</summary>
     public int wavesToPlay;
@@ -37,6 +39,8 @@ internal sealed class AutoPilot : Behaviour
     private float finishTime = -1;
     private float slowTime;
     private float reverseUntil;
+    private float runUpUntil;
+    private float runUpSteer;
     private bool started;
 
     /// <summary>Creates the driver on an object that survives scene loads.</summary>
@@ -156,7 +160,7 @@ internal sealed class AutoPilot : Behaviour
 
     private void Drive(CarController car)
     {
-        var target = NearestZombie(car.Transform.Position);
+        var target = BestTarget(car.Transform);
         if (target is null)
         {
             ReleaseControls();
@@ -166,42 +170,69 @@ internal sealed class AutoPilot : Behaviour
         var local = car.Transform.InverseTransformDirection(toTarget);
         // Local right is -X: a positive angle means the target is to the right.
         float angle = MathF.Atan2(-local.X, local.Z) * 180 / MathF.PI;
+        float distance = toTarget.Length();
         float time = GameTime.Time;
         slowTime = car.speedKmh < StuckSpeedKmh ? slowTime + GameTime.FrameDelta : 0;
-        // Stuck, or pushing a zombie instead of hitting it: back off and take a run-up.
-        bool pushing = toTarget.Length() < PushDistance && car.speedKmh < 20 && time >= reverseUntil;
-        if (slowTime > StuckTime || pushing)
+        if (time >= reverseUntil && time >= runUpUntil)
         {
-            reverseUntil = time + ReverseTime;
-            slowTime = 0;
+            if (slowTime > StuckTime)
+            {
+                // Stuck against something: back out.
+                reverseUntil = time + ReverseTime;
+                slowTime = 0;
+            }
+            else if (distance < RunUpDistance && car.speedKmh < 20 || distance < OrbitDistance && MathF.Abs(angle) > 60)
+            {
+                // Too close to hit hard, or inside the turning circle: drive clear, then come round at speed.
+                runUpUntil = time + RunUpTime;
+                runUpSteer = MathF.Abs(angle) > 90 ? 0 : -MathF.Sign(angle) * 0.4f;
+            }
         }
-        bool reversing = time < reverseUntil;
-        float steer = Math.Clamp(angle / 35, -1, 1);
-        // The lock narrows with speed: slow down for a sharp turn instead of circling the target.
-        float turn = MathF.Abs(angle);
-        float throttle = turn < 35 ? 1 : turn < 70 || car.speedKmh < 30 ? 0.5f : -0.6f;
-        ScriptedInput.SetAxis("Horizontal", reversing ? -steer : steer);
-        ScriptedInput.SetAxis("Vertical", reversing ? -1 : throttle);
+        float steer;
+        float throttle;
+        if (time < reverseUntil)
+        {
+            steer = -Math.Clamp(angle / 35, -1, 1);
+            throttle = -1;
+        }
+        else if (time < runUpUntil)
+        {
+            steer = runUpSteer;
+            throttle = 1;
+        }
+        else
+        {
+            steer = Math.Clamp(angle / 35, -1, 1);
+            // The lock narrows with speed: slow down for a sharp turn instead of circling the target.
+            float turn = MathF.Abs(angle);
+            throttle = turn < 35 ? 1 : turn < 70 || car.speedKmh < 30 ? 0.5f : -0.6f;
+        }
+        ScriptedInput.SetAxis("Horizontal", steer);
+        ScriptedInput.SetAxis("Vertical", throttle);
     }
 
-    private static WJ_Enemy? NearestZombie(Vector3 from)
+    // The zombie easiest to ram: near, and ahead rather than behind, so the car arrives at speed.
+    private static WJ_Enemy? BestTarget(Transform car)
     {
-        WJ_Enemy? nearest = null;
-        float best = float.MaxValue;
+        WJ_Enemy? best = null;
+        float bestCost = float.MaxValue;
         foreach (var zombie in SceneObject.FindAll<WJ_Enemy>())
         {
             if (zombie.hp <= 0)
             {
                 continue;
             }
-            float distance = Vector3.DistanceSquared(from, zombie.Transform.Position);
-            if (distance < best)
+            var offset = zombie.Transform.Position - car.Position;
+            float distance = offset.Length();
+            float ahead = distance > 0 ? Vector3.Dot(offset / distance, car.Forward) : 1;
+            float cost = distance + (1 - ahead) * 15;
+            if (cost < bestCost)
             {
-                best = distance;
-                nearest = zombie;
+                bestCost = cost;
+                best = zombie;
             }
         }
-        return nearest;
+        return best;
     }
 
     private static void ReleaseControls()
