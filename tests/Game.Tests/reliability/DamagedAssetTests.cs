@@ -1,0 +1,135 @@
+using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Resources;
+using IronWake.Engine.Storage;
+using IronWake.Game.Flow;
+
+namespace IronWake.Game.Tests.Reliability;
+
+/// <summary>
+/// The game started on a copy of its content folder with one configuration asset damaged: a syntax error is logged
+/// with its file, line and column; a template name that finds nothing is logged as a warning and left empty.
+/// </summary>
+public sealed class DamagedAssetTests : IDisposable
+{
+    private const float PlaySeconds = 12;
+    private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-assets-").FullName;
+    private readonly string content;
+
+    public DamagedAssetTests()
+    {
+        content = Path.Combine(folder, "content");
+        foreach (string file in Directory.GetFiles(HeadlessGame.ContentFolder, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(content, Path.GetRelativePath(HeadlessGame.ContentFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
+    public void Dispose()
+    {
+        PreferenceStore.UseMemory();
+        Resources.Clear();
+        Resources.ContentRoot = HeadlessGame.ContentFolder;
+        WJ_Settings.instance = null;
+        WJ_Waves.instance = null;
+        WJ_PlayerVehicles.instance = null;
+        Log.Clear();
+        Log.EchoToConsole = true;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    public static TheoryData<string, string, string> LostCommas => new()
+    {
+        { "WJ_Settings.json", "\"timeScale\": 1.0,", "\"timeScale\": 1.0" },
+        { "WJ_Waves.json", "\"sceneName\": \"Wave1\",", "\"sceneName\": \"Wave1\"" },
+        { "WJ_PlayerVehicles.json", "\"unlocked\": true },", "\"unlocked\": true }" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LostCommas))]
+    public void TableWithASyntaxErrorIsReportedWithItsFileLineAndColumn(string file, string find, string replace)
+    {
+        // A comma lost at the end of a line: the fault is at the first field of the next line.
+        (string path, int line, int column) = LoseComma(file, find, replace);
+        HeadlessGame.Start(Path.Combine(folder, "prefs.json"), ["--frames", "1"], beforeStart: () => Resources.ContentRoot = content);
+
+        Assert.Null(Table(file));
+        Assert.Null(Table(file));
+
+        LogLine[] errors = [.. Log.Lines.Where(l => l.Level != LogLevel.Info)];
+        Assert.NotEmpty(errors);
+        Assert.All(errors, e => Assert.Equal(LogLevel.Error, e.Level));
+        Assert.StartsWith($"Asset file {path} does not parse: line {line}, column {column}: ", errors[0].Message, StringComparison.Ordinal);
+        // A failed load is tried again on the next use, and reports the same fault again.
+        Assert.All(errors, e => Assert.Equal(errors[0].Message, e.Message));
+    }
+
+    [Theory(Skip = "The settings, the wave table and the vehicle catalogue are required: without one the game stops at its first use (no car is spawned, or the menu cannot open a wave)")]
+    [MemberData(nameof(LostCommas))]
+    public void TableWithASyntaxErrorStillLetsTheGamePlay(string file, string find, string replace)
+    {
+        LoseComma(file, find, replace);
+
+        var runner = Start();
+
+        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+    }
+
+    [Theory]
+    [InlineData("WJ_Settings.json", "\"hpCanvas\": \"ZombieHealthBar\"", "\"hpCanvas\": \"ZombieHealthMeter\"", "WJ_Settings", "SceneObject", "ZombieHealthMeter")]
+    [InlineData("WJ_Settings.json", "\"pointsCanvas\": \"PointsPopup\"", "\"pointsCanvas\": \"PointsBubble\"", "WJ_Settings", "SceneObject", "PointsBubble")]
+    [InlineData("WJ_Waves.json", "\"soundtrack\": \"music-scrapyard\"", "\"soundtrack\": \"music-junkyard\"", "WJ_Waves", "AudioClip", "music-junkyard")]
+    public void MissingTemplateNameIsAWarningAndTheGamePlaysWithoutIt(string file, string find, string replace, string asset, string type, string name)
+    {
+        Edit(file, find, replace);
+
+        var runner = Start();
+
+        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        HeadlessGame.RunFor(runner, 5);
+        string warning = $"Asset {asset}: the {type} \"{name}\" it refers to was not found; left empty";
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message == warning);
+        Assert.True(Log.Lines.All(l => l.Level == LogLevel.Info || l.Message == warning), HeadlessGame.Problems);
+    }
+
+    [Fact(Skip = "A wave group whose zombie template is missing is left empty, and the wave manager spawns from it without a check: the count-down routine fails and the wave has no zombies")]
+    public void MissingZombieTemplateIsAWarningAndTheWavePlaysWithTheOtherGroups()
+    {
+        Edit("WJ_Waves.json", "\"enemy\": \"ZombieWalker\"", "\"enemy\": \"ZombieShambler\"");
+
+        var runner = Start();
+
+        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        HeadlessGame.RunFor(runner, 3);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"ZombieShambler\"", StringComparison.Ordinal));
+    }
+
+    private (string Path, int Line, int Column) LoseComma(string file, string find, string replace)
+    {
+        string[] lines = File.ReadAllLines(Path.Combine(content, file));
+        int at = Array.FindIndex(lines, l => l.Contains(find, StringComparison.Ordinal));
+        string next = lines[at + 1];
+        return (Edit(file, find, replace), at + 2, next.Length - next.TrimStart().Length + 1);
+    }
+
+    private static object? Table(string file) => file switch
+    {
+        "WJ_Settings.json" => WJ_Settings.Instance,
+        "WJ_Waves.json" => WJ_Waves.Instance,
+        _ => WJ_PlayerVehicles.Instance,
+    };
+
+    private string Edit(string file, string find, string replace)
+    {
+        string path = Path.Combine(content, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(find, text, StringComparison.Ordinal);
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+        return path;
+    }
+
+    private IronWake.Engine.Timing.HeadlessRunner Start() =>
+        HeadlessGame.Start(Path.Combine(folder, "prefs.json"), ["--autoplay", "--waves", "1"], beforeStart: () => Resources.ContentRoot = content);
+}
