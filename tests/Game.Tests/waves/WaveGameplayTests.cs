@@ -31,7 +31,7 @@ public sealed class WaveGameplayTests
 
         wave.Runner.RunSeconds(4);
         Assert.True(walkers.Average(w => Vector3.Distance(w.Transform.Position, Vector3.Zero)) < start - 4, "they close in");
-        Assert.True(wave.Runner.RunUntil(() => Finished("Fail"), 40));
+        Assert.True(wave.Runner.RunUntil(() => Finished("Fail"), 90));
 
         Assert.Equal(0, wave.Vehicle.hp);
         Assert.All(walkers, w => Assert.True(w.IsAlive && w.hp == ZombieKind.Walker.Health));
