@@ -167,7 +167,8 @@ internal static class MenuScene
         bar.GetComponent<UiRect>()!.AnchorMax = new Vector2(1, 1);
         bar.GetComponent<UiRect>()!.SizeDelta = new Vector2(0, 64);
         Ui.Panel(bar, "Accent", Amber).At(Anchors.LowerCenter, Vector2.Zero, new Vector2(1280, 3));
-        var title = Localised(bar, "Title", 1, 38, TextAlignment.MiddleLeft).At(Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(320, 56));
+        // The name of the game keeps its place at the left in both languages.
+        var title = Localised(bar, "Title", 1, 38, TextAlignment.MiddleLeft, mirrored: false).At(Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(320, 56));
         title.Color = Amber;
 
         var coins = Ui.Panel(bar, "Coins", Steel.WithAlpha(0.9f), cornerRadius: 20).At(Anchors.MiddleRight, new Vector2(-20, 0), new Vector2(230, 44));
@@ -249,7 +250,8 @@ internal static class MenuScene
     {
         var row = Ui.Panel(column, "Row " + index.ToString(System.Globalization.CultureInfo.InvariantCulture), Steel.WithAlpha(0.35f), cornerRadius: 10);
         row.GetComponent<UiRect>()!.SizeDelta = new Vector2(396, 96);
-        var name = Ui.Label(row, "Name", "", 22, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(12, -4), new Vector2(170, 34));
+        var name = Ui.Label(row, "Name", "", 22, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(12, -4), new Vector2(160, 34));
+        name.SceneObject.AddComponent<LanguageAlignment>();
         var wear = Ui.Slider(row, "Wear", 0, 100, 100, Color.FromHex("#4cd964"), interactable: false).At(Anchors.UpperRight, new Vector2(-12, -14), new Vector2(200, 14));
         var buy = Ui.Button(row, "Buy", "", null, 15).At(Anchors.LowerLeft, new Vector2(10, 8), new Vector2(166, 46));
         buy.GetComponent<Image>()!.Color = Shade(Amber, 0.85f);
@@ -468,14 +470,19 @@ internal static class MenuScene
     private static Slider StatBar(Image stats, string name, int labelId, int index, Color colour)
     {
         float y = -62 - (index * 46);
-        Localised(stats, name, labelId, 20, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(18, y), new Vector2(110, 32));
+        Localised(stats, name, labelId, 20, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(18, y), new Vector2(100, 32));
         return Ui.Slider(stats, name + " Bar", 0, 1, 0, colour, interactable: false).At(Anchors.UpperLeft, new Vector2(130, y - 8), new Vector2(190, 16));
     }
 
-    private static Text Localised(Component parent, string name, int id, float size, TextAlignment alignment = TextAlignment.MiddleCenter)
+    // Left-aligned labels line up from the right in Arabic unless told otherwise.
+    private static Text Localised(Component parent, string name, int id, float size, TextAlignment alignment = TextAlignment.MiddleCenter, bool mirrored = true)
     {
         var label = Ui.Label(parent, name, "", size, alignment);
         label.SceneObject.AddComponent<GetLanguageByID>().ID = id;
+        if (mirrored && alignment == TextAlignment.MiddleLeft)
+        {
+            label.SceneObject.AddComponent<LanguageAlignment>();
+        }
         return label;
     }
 
