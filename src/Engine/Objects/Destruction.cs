@@ -111,7 +111,7 @@ internal static class Destruction
     private static void Collect(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             Collect(child.SceneObject, into);
         }

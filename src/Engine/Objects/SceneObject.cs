@@ -216,7 +216,7 @@ public sealed class SceneObject
         {
             return own;
         }
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             var found = FindInTree<T>(child.SceneObject, includeInactive);
             if (found is not null)
@@ -245,7 +245,7 @@ public sealed class SceneObject
             return;
         }
         obj.GetComponents(results);
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             CollectInTree(child.SceneObject, includeInactive, results);
         }

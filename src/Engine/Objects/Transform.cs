@@ -16,7 +16,9 @@ public sealed class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // A dirty transform's descendants are all dirty too: a transform is cleaned only after its parent.
     private bool worldDirty = true;
+    private int ownVersion;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
@@ -35,7 +37,11 @@ public sealed class Transform : Component
     public int ChildCount => children.Count;
 
     /// <summary>Counts every change of placement of this transform or an ancestor, so other systems can tell when it moved.</summary>
-    internal int Version { get; private set; }
+    /// <remarks>The sum of each transform's own count up the chain: a move bumps one count instead of every descendant's.</remarks>
+    internal int Version => parent is null ? ownVersion : ownVersion + parent.Version;
+
+    /// <summary>The children in order, for walks that should not allocate an enumerator.</summary>
+    internal List<Transform> ChildList => children;
 
     /// <summary>The position relative to the parent, in the parent's scaled frame.</summary>
     public Vector3 LocalPosition
@@ -235,7 +241,7 @@ public sealed class Transform : Component
         {
             parent.children.Remove(this);
         }
-        parent = newParent;
+        SwapParent(newParent);
         if (newParent is null)
         {
             SceneRegistry.AddRoot(owner);
@@ -258,7 +264,7 @@ public sealed class Transform : Component
     internal void DetachFromParent()
     {
         parent?.children.Remove(this);
-        parent = null;
+        SwapParent(null);
     }
 
     internal void CopyLocalPlacement(Transform source)
@@ -271,17 +277,38 @@ public sealed class Transform : Component
 
     internal void AttachChildForClone(Transform child)
     {
-        child.parent = this;
+        child.SwapParent(this);
         children.Add(child);
+        if (worldDirty)
+        {
+            child.MarkDirty();
+        }
+    }
+
+    // The version stays what it was under the old parent.
+    private void SwapParent(Transform? newParent)
+    {
+        int version = Version;
+        parent = newParent;
+        ownVersion = version - (newParent?.Version ?? 0);
     }
 
     private void MarkMoved()
     {
-        Version++;
+        ownVersion++;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        if (worldDirty)
+        {
+            return;
+        }
         worldDirty = true;
         foreach (var child in children)
         {
-            child.MarkMoved();
+            child.MarkDirty();
         }
     }
 
