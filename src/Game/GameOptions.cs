@@ -12,6 +12,7 @@ internal sealed record GameOptions
           --lang ar|en        interface language (stored like the options screen does)
           --wave N            open wave N (1-10) straight away, or the highest unlocked below it
           --scene NAME        open a scene straight away (Menu, Wave1 ... Wave10)
+          --sandbox NAME      open one piece on its own to try it: vehicle (a car to drive on a test ground)
           --autoplay          a simple driver plays: it starts the wave and hunts the nearest zombie
           --waves N           with --autoplay: play N waves in a row, buying between them, then quit
           --headless          no window, a fixed frame time of 1/60 s (with --autoplay or --frames)
@@ -34,6 +35,8 @@ internal sealed record GameOptions
     public int? Wave { get; init; }
 
     public string? Scene { get; init; }
+
+    public string? Sandbox { get; init; }
 
     public bool Autoplay { get; init; }
 
@@ -74,6 +77,7 @@ internal sealed record GameOptions
                 "--lang" => options with { Language = LanguageOf(Value()) },
                 "--wave" => options with { Wave = Number(name, Value(), 1, 10) },
                 "--scene" => options with { Scene = Value() },
+                "--sandbox" => options with { Sandbox = SandboxOf(Value()) },
                 "--autoplay" => options with { Autoplay = true },
                 "--waves" => options with { Waves = Number(name, Value(), 1, 1000) },
                 "--headless" => options with { Headless = true },
@@ -98,9 +102,9 @@ internal sealed record GameOptions
         {
             throw new ArgumentException("--headless needs --autoplay or --frames, or it would never end.");
         }
-        if (options.Wave is not null && options.Scene is not null)
+        if (new[] { options.Wave is not null, options.Scene is not null, options.Sandbox is not null }.Count(chosen => chosen) > 1)
         {
-            throw new ArgumentException("--wave and --scene both choose the first scene; give one.");
+            throw new ArgumentException("--wave, --scene and --sandbox each choose the first scene; give one.");
         }
         return options;
     }
@@ -111,6 +115,10 @@ internal sealed record GameOptions
         window.Add(value);
         return options;
     }
+
+    private static string SandboxOf(string value) => value == "vehicle"
+        ? value
+        : throw new ArgumentException($"--sandbox knows: vehicle, not \"{value}\".");
 
     private static int LanguageOf(string value) => value switch
     {

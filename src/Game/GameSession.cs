@@ -25,7 +25,7 @@ internal static class GameSession
         GameRandom.Seed(options.Seed);
         PreferenceStore.UseFile(options.PreferencesPath ?? PreferenceStore.DefaultPath);
         GameContent.Register();
-        SceneManager.SetBuildList(GameScenes.BuildList());
+        SceneManager.SetBuildList(options.Sandbox is null ? GameScenes.BuildList() : GameScenes.Sandbox(options.Sandbox));
         if (options.Language is int language)
         {
             PreferenceStore.SetInt("GAME_LANGUAGE", language);

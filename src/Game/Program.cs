@@ -1,3 +1,4 @@
+using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
@@ -31,6 +32,7 @@ internal static class Program
             Console.Error.WriteLine("No display: set DISPLAY or WAYLAND_DISPLAY (for example run under xvfb-run), or play with --headless --autoplay.");
             return WindowHost.NoDisplayExitCode;
         }
+        Log.OpenFile(Log.DefaultPath);
         // A headless run starts the engine afresh with its fixed frame time.
         var runner = options.Headless ? new HeadlessRunner(1f / 60f, options.Seed) : null;
         try
@@ -44,6 +46,7 @@ internal static class Program
         }
         int code = runner is null ? WindowHost.Run(options.Window) : RunHeadless(runner, options.Window.Frames);
         PreferenceStore.Save();
+        Log.CloseFile();
         return code;
     }
 

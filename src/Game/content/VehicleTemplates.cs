@@ -9,15 +9,16 @@ internal static class VehicleTemplates
 {
     public static void Register()
     {
-        Register(ArmouredCarBuilder.Scout(), armor: 40, damage: 100);
-        Register(ArmouredCarBuilder.Brawler(), armor: 75, damage: 130);
-        Register(ArmouredCarBuilder.Juggernaut(), armor: 120, damage: 170);
+        // The garage shows each stat as a bar out of 100.
+        Register(ArmouredCarBuilder.Scout(), hp: 80, armor: 35, damage: 60);
+        Register(ArmouredCarBuilder.Brawler(), hp: 90, armor: 60, damage: 78);
+        Register(ArmouredCarBuilder.Juggernaut(), hp: 100, armor: 90, damage: 96);
     }
 
-    private static void Register(CarController car, float armor, float damage)
+    private static void Register(CarController car, float hp, float armor, float damage)
     {
         var player = car.SceneObject.AddComponent<WJ_PlayerManager>();
-        player.hp = 100;
+        player.hp = hp;
         player.armor = armor;
         player.damage = damage;
         WeaponTemplates.Equip(car);

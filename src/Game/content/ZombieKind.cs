@@ -10,7 +10,7 @@ internal sealed record ZombieKind
     {
         Name = "Walker",
         GroupName = "walker",
-        Health = 80,
+        Health = 60,
         MoveSpeed = 1.4f,
         RotateSpeed = 90,
         AttackDamage = 5,

@@ -1,4 +1,5 @@
 using IronWake.Engine.Scenes;
+using IronWake.Game.Platform.Vehicles;
 
 namespace IronWake.Game.Content.Scenes;
 
@@ -29,4 +30,11 @@ internal static class GameScenes
         new(Menu, MenuScene.Build),
         .. Arenas.Select(a => new SceneDefinition(a.SceneName, () => ArenaScene.Build(a.Theme))),
     ];
+
+    /// <summary>A build list of one scene that shows a single piece of the game on its own.</summary>
+    public static IReadOnlyList<SceneDefinition> Sandbox(string name) => name switch
+    {
+        "vehicle" => [new("Vehicle Sandbox", () => VehicleSandbox.Build())],
+        _ => throw new ArgumentException($"There is no sandbox called \"{name}\".", nameof(name)),
+    };
 }
