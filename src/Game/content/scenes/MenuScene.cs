@@ -38,9 +38,7 @@ internal static class MenuScene
     {
         var dictionary = new SceneObject("Dictionary").AddComponent<xmlReader>();
         dictionary.dictonary = Resources.Load<TextAsset>("dictionary");
-        var music = new SceneObject("Soundtrack");
-        music.AddComponent<AudioSource>().Loop = true;
-        music.AddComponent<WJ_SoundtrackManager>().defaultClip = Resources.Load<AudioClip>("music-menu");
+        Soundtrack.Add();
         new SceneObject("Ad Dispatcher").AddComponent<AdDispatcher>();
         new SceneObject("Leaderboard").AddComponent<LeaderboardHook>();
 
