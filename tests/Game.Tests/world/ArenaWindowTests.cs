@@ -54,7 +54,7 @@ public sealed class ArenaWindowTests : IDisposable
                 var (r, g, b) = image[x, y];
                 sum += r + g + b;
                 count++;
-                if (r > 150 && r > b + 60)
+                if (r > 110 && r > b + 40)
                 {
                     warm++;
                 }

@@ -5,6 +5,7 @@ using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Game.Flow;
 using IronWake.Game.World;
+using Part = (IronWake.Engine.Rendering.Mesh Mesh, System.Numerics.Matrix4x4 Placement, IronWake.Engine.Rendering.Color Tint);
 
 namespace IronWake.Game.Content.Scenes;
 
@@ -25,6 +26,8 @@ internal static class ArenaScene
     public const float CrossRoadZ = 20;
 
     private const float CrossRoadHalfWidth = 5;
+
+    private static readonly Dictionary<string, Mesh> scenery = [];
     private const float WallHeight = 3;
 
     public static void Build(ArenaTheme theme)
@@ -102,9 +105,8 @@ internal static class ArenaScene
     }
 
     // Blocks of ruined buildings, or stepped rock faces, beyond the walls give the horizon a shape; heights follow smooth noise.
-    private static void Skyline(ArenaTheme theme)
+    private static void Skyline(ArenaTheme theme) => Scenery("Skyline", theme, castShadows: false, parts =>
     {
-        var skyline = new SceneObject("Skyline");
         float spacing = theme.Cliffs ? 18 : 14;
         for (float along = -150; along <= 150; along += spacing)
         {
@@ -115,17 +117,17 @@ internal static class ArenaScene
                 float depth = theme.Cliffs ? 104 + (10 * noise) : 120 + (20 * PerlinNoise.Sample(along * 0.11f, 5 + side));
                 float width = theme.Cliffs ? 24 : 9 + (6 * PerlinNoise.Sample(along, side));
                 var colour = Shade(theme.Skyline, Step(0.85f + (0.3f * noise)));
-                Building(skyline, side, along, depth, new Vector3(width, height, width), colour);
+                parts.Add(Building(side, along, depth, new Vector3(width, height, width), colour));
                 if (theme.Cliffs)
                 {
                     // A lower ledge in front of each face.
-                    Building(skyline, side, along + 6, depth - 12, new Vector3(width, height * 0.45f, 10), Shade(colour, 1.1f));
+                    parts.Add(Building(side, along + 6, depth - 12, new Vector3(width, height * 0.45f, 10), Shade(colour, 1.1f)));
                 }
             }
         }
-    }
+    });
 
-    private static void Building(SceneObject skyline, int side, float along, float depth, Vector3 size, Color colour)
+    private static Part Building(int side, float along, float depth, Vector3 size, Color colour)
     {
         var (position, extent) = side switch
         {
@@ -134,7 +136,7 @@ internal static class ArenaScene
             2 => (new Vector3(depth, size.Y / 2, along), new Vector3(size.Z, size.Y, size.X)),
             _ => (new Vector3(-depth, size.Y / 2, along), new Vector3(size.Z, size.Y, size.X)),
         };
-        Decal("Skyline Block", position, extent, colour, skyline);
+        return (Mesh.Cube(), Matrix4x4.CreateScale(extent) * Matrix4x4.CreateTranslation(position), colour);
     }
 
     private static void Roads(ArenaTheme theme)
@@ -168,9 +170,8 @@ internal static class ArenaScene
     }
 
     // Worn patches where the noise is high: oil, gravel or scorched ground, never the same twice across themes.
-    private static void GroundPatches(ArenaTheme theme)
+    private static void GroundPatches(ArenaTheme theme) => Scenery("Ground Patches", theme, castShadows: false, parts =>
     {
-        var patches = new SceneObject("Ground Patches");
         const float cell = 12;
         float seed = theme.Name.Length * 1.7f;
         for (float x = -HalfSize + (cell / 2); x < HalfSize; x += cell)
@@ -185,11 +186,28 @@ internal static class ArenaScene
                 float jitterX = (PerlinNoise.Sample(x * 0.3f, z * 0.3f) - 0.5f) * cell;
                 float jitterZ = (PerlinNoise.Sample((z * 0.3f) + 9, x * 0.3f) - 0.5f) * cell;
                 float size = 5 + (14 * (noise - 0.55f) * 2.2f);
-                var patch = Decal("Patch", new Vector3(x + jitterX, 0.004f, z + jitterZ), new Vector3(size, 0.004f, size * 0.6f),
-                    Shade(theme.Patch, Step(0.9f + (0.25f * noise))), patches, Mesh.Cylinder());
-                patch.Transform.Rotation = Rotations.Euler(0, noise * 360, 0);
+                var scale = new Vector3(size, 0.002f, size * 0.6f);
+                var turn = Matrix4x4.CreateRotationY(noise * MathF.Tau);
+                var place = Matrix4x4.CreateTranslation(x + jitterX, 0.004f, z + jitterZ);
+                parts.Add((Mesh.Cylinder(), Matrix4x4.CreateScale(scale) * turn * place, Shade(theme.Patch, Step(0.9f + (0.25f * noise)))));
             }
         }
+    });
+
+    // Scenery that never moves, merged into one mesh per theme and kept, so it draws in one call and uploads once.
+    private static void Scenery(string name, ArenaTheme theme, bool castShadows, Action<List<Part>> build)
+    {
+        string key = theme.Name + " " + name;
+        if (!scenery.TryGetValue(key, out var mesh))
+        {
+            var parts = new List<Part>();
+            build(parts);
+            mesh = Mesh.Merge(key, parts);
+            scenery[key] = mesh;
+        }
+        var renderer = new SceneObject(name).AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.CastShadows = castShadows;
     }
 
     private static void Props(ArenaTheme theme)
