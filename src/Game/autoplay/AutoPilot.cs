@@ -1,29 +1,54 @@
-using System.Globalization;
 using System.Numerics;
 using IronWake.Engine.Input;
 using IronWake.Engine.Objects;
+using IronWake.Engine.Physics;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Timing;
+using IronWake.Engine.UI;
+using IronWake.Game.Content.Scenes;
 using IronWake.Game.Flow;
+using IronWake.Game.Hud;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Waves;
 
 namespace IronWake.Game.Autoplay;
 
 /// <summary>
-/// A simple driver for demos, tests and soak runs: it starts each wave, steers the player's car at the nearest
-/// zombie, backs out when stuck, shops in the menu between waves, and quits after its number of waves.
+/// A simple driver for demos, tests and soak runs: it presses the wave's start button, hunts zombies at ramming speed
+/// while steering round props and walls, breaks out when surrounded, backs out when stuck, presses the result screen's
+/// buttons, shops in the menu between waves, and quits after its number of waves.
 /// </summary>
 internal sealed class AutoPilot : Behaviour
 {
     private const float StartDelay = 1;
     private const float ResultDelay = 2;
-    private const float StuckSpeedKmh = 3;
-    private const float StuckTime = 1.5f;
-    private const float ReverseTime = 1.5f;
-    private const float RunUpDistance = 6;
-    private const float RunUpTime = 1.8f;
-    private const float OrbitDistance = 12;
+
+    // Below this speed with the pedal down, for this long, the car is stuck.
+    private const float StuckSpeedKmh = 4;
+    private const float StuckTime = 0.8f;
+    private const float ReverseTime = 1.3f;
+
+    // Fast enough to kill any zombie outright with the free car, slow enough to turn and to survive a wall.
+    private const float HuntSpeedKmh = 62;
+    private const float CautiousSpeedKmh = 40;
+
+    // Too close and too far round to turn onto: drive clear first.
+    private const float TightDistance = 9;
+    private const float TightAngle = 65;
+    private const float EscapeDistance = 16;
+    private const float EscapeTime = 2.5f;
+
+    // This many zombies this close while slow: the car is mobbed and breaks out.
+    private const int MobCount = 3;
+    private const float MobRadius = 4.5f;
+
+    // The nearest a hunted zombie may be to a wall before ramming it means ramming the wall too.
+    private const float WallMargin = 7;
+
+    private const float RetargetInterval = 0.25f;
+    private const float EyeHeight = 0.5f;
+
+    private static readonly float[] AvoidOffsets = [0, 15, -15, 30, -30, 45, -45, 65, -65, 90, -90, 120, -120];
 
     /// <summary>Waves to play before quitting; 0 plays on for ever.</summary>
     public int wavesToPlay;
@@ -34,13 +59,21 @@ internal sealed class AutoPilot : Behaviour
     /// <summary>One entry per wave played, in order.</summary>
     public readonly List<AutoPilotResult> results = [];
 
+    /// <summary>Coins spent in the shop so far.</summary>
+    public int coinsSpent;
+
+    private readonly List<WJ_Enemy> zombies = [];
     private float sceneTime;
     private float waveStartTime;
     private float finishTime = -1;
     private float slowTime;
     private float reverseUntil;
-    private float runUpUntil;
-    private float runUpSteer;
+    private float escapeUntil;
+    private float nextRetarget;
+    private float reverseSteer;
+    private Vector3 escapeFrom;
+    private Vector3 escapeTo;
+    private WJ_Enemy? target;
     private bool started;
 
     /// <summary>Creates the driver on an object that survives scene loads.</summary>
@@ -74,6 +107,8 @@ internal sealed class AutoPilot : Behaviour
         sceneTime = 0;
         finishTime = -1;
         started = false;
+        target = null;
+        zombies.Clear();
         ReleaseControls();
     }
 
@@ -81,13 +116,19 @@ internal sealed class AutoPilot : Behaviour
     {
         waveStartTime = GameTime.Time;
         slowTime = 0;
+        reverseUntil = 0;
+        escapeUntil = 0;
+        nextRetarget = 0;
     }
 
     private void WJ_GamePlayManager_OnGameFinished(bool success, int playerScore, int waveScore)
     {
         finishTime = sceneTime;
         ReleaseControls();
-        var result = new AutoPilotResult(WJ_API.GetLatestWave() + 1, success, GameTime.Time - waveStartTime, playerScore, WJ_API.GetCurrency());
+        var result = new AutoPilotResult(WJ_API.GetLatestWave() + 1, success, GameTime.Time - waveStartTime, playerScore, WJ_API.GetCurrency())
+        {
+            Bonus = waveScore,
+        };
         results.Add(result);
         report.WriteLine(result.ToString());
     }
@@ -117,7 +158,12 @@ internal sealed class AutoPilot : Behaviour
         if (!started && sceneTime >= StartDelay && manager.PlayerVehicle is not null)
         {
             started = true;
-            manager.StartGame();
+            // As a player would: the start screen's button, or the manager itself in an arena without a HUD.
+            var hud = SceneObject.FindFirst<WJ_UIManager>();
+            if (!Press(hud?.entrance, "Start"))
+            {
+                manager.StartGame();
+            }
         }
         if (VehicleSceneManager.ActivePlayerVehicle is { controllable: true } car)
         {
@@ -132,7 +178,7 @@ internal sealed class AutoPilot : Behaviour
             return;
         }
         finishTime = float.MaxValue;
-        AutoShopper.Shop();
+        coinsSpent += AutoShopper.Shop();
         SceneManager.Load(WJ_Waves.Instance!.wave[WJ_API.GetLatestWave()].sceneName!);
     }
 
@@ -143,89 +189,197 @@ internal sealed class AutoPilot : Behaviour
             Application.Quit();
             return;
         }
+        var last = results[^1];
+        var hud = SceneObject.FindFirst<WJ_UIManager>();
+        var screen = last.Success ? hud?.waveOver : hud?.gameOver;
         // Shopping happens in the menu; go there when there is money to spend, else straight on.
         if (AutoShopper.CanBuySomething())
         {
-            manager.QuitGame();
+            if (!Press(screen, "Menu"))
+            {
+                manager.QuitGame();
+            }
         }
-        else if (results[^1].Success && WJ_API.GetLatestWave() != results[^1].Wave - 1)
+        else if (last.Success && WJ_API.GetLatestWave() != last.Wave - 1)
         {
-            manager.NextGame();
+            if (!Press(screen, "Next"))
+            {
+                manager.NextGame();
+            }
         }
-        else
+        else if (!Press(screen, "Restart"))
         {
             manager.RestartGame();
         }
     }
 
+    // Clicks the named button on a shown screen; false when there is no such button to click.
+    private static bool Press(SceneObject? screen, string name)
+    {
+        if (screen is not { ActiveInHierarchy: true })
+        {
+            return false;
+        }
+        foreach (var button in screen.GetComponentsInChildren<Button>())
+        {
+            if (button.SceneObject.Name == name && button.IsInteractable)
+            {
+                button.OnClick.Invoke();
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void Drive(CarController car)
     {
-        var target = BestTarget(car.Transform);
+        float time = GameTime.Time;
+        var body = car.GetComponent<RigidBody>();
+        var position = car.Transform.Position;
+        var forward = Flat(car.Transform.Forward);
+        float speed = car.speedKmh;
+        if (time >= nextRetarget || target is not { IsAlive: true, hp: > 0 })
+        {
+            nextRetarget = time + RetargetInterval;
+            RefreshZombies();
+            target = BestTarget(position, forward, body);
+        }
         if (target is null)
         {
             ReleaseControls();
             return;
         }
-        var toTarget = target.Transform.Position - car.Transform.Position;
-        var local = car.Transform.InverseTransformDirection(toTarget);
-        // Local right is -X: a positive angle means the target is to the right.
-        float angle = MathF.Atan2(-local.X, local.Z) * 180 / MathF.PI;
-        float distance = toTarget.Length();
-        float time = GameTime.Time;
-        slowTime = car.speedKmh < StuckSpeedKmh ? slowTime + GameTime.FrameDelta : 0;
-        if (time >= reverseUntil && time >= runUpUntil)
-        {
-            if (slowTime > StuckTime)
-            {
-                // Stuck against something: back out.
-                reverseUntil = time + ReverseTime;
-                slowTime = 0;
-            }
-            else if (distance < RunUpDistance && car.speedKmh < 20 || distance < OrbitDistance && MathF.Abs(angle) > 60)
-            {
-                // Too close to hit hard, or inside the turning circle: drive clear, then come round at speed.
-                runUpUntil = time + RunUpTime;
-                runUpSteer = MathF.Abs(angle) > 90 ? 0 : -MathF.Sign(angle) * 0.4f;
-            }
-        }
-        float steer;
-        float throttle;
+
         if (time < reverseUntil)
         {
-            steer = -Math.Clamp(angle / 35, -1, 1);
+            Reverse(car, speed);
+            return;
+        }
+        bool pushing = time >= reverseUntil;
+        slowTime = pushing && speed < StuckSpeedKmh ? slowTime + GameTime.FrameDelta : 0;
+        if (slowTime > StuckTime)
+        {
+            // Nose against something: back out, swinging the nose toward the target.
+            slowTime = 0;
+            reverseUntil = time + ReverseTime;
+            float toTarget = SignedAngle(forward, Flat(target.Transform.Position - position));
+            reverseSteer = toTarget >= 0 ? -1 : 1;
+            escapeUntil = 0;
+            Reverse(car, speed);
+            return;
+        }
+
+        var toZombie = target.Transform.Position - position;
+        float distance = Flat3(toZombie).Length();
+        float angle = SignedAngle(forward, Flat(toZombie));
+        if (time >= escapeUntil && (Mobbed(position) && speed < 20 || distance < TightDistance && MathF.Abs(angle) > TightAngle && speed < 45))
+        {
+            escapeFrom = position;
+            escapeTo = EscapePoint(position, forward, body);
+            escapeUntil = time + EscapeTime;
+        }
+        bool escaping = time < escapeUntil;
+        if (escaping && Flat3(position - escapeFrom).Length() > EscapeDistance)
+        {
+            escapeUntil = 0;
+            escaping = false;
+        }
+
+        // Aim a little past the zombie, so the car goes through it at speed instead of braking onto it.
+        var goal = escaping ? escapeTo : Inside(target.Transform.Position + (Flat3(toZombie) / MathF.Max(distance, 0.01f) * 3));
+        var wanted = Flat(goal - position);
+        float reach = MathF.Min(4 + (speed / 3.6f * 1.1f), 22);
+        float lookAhead = escaping ? reach : MathF.Min(reach, distance + 1);
+        var (heading, clearance) = Avoid(position, wanted, lookAhead, body);
+        float steerAngle = SignedAngle(forward, heading);
+        float steer = Math.Clamp(steerAngle / 30, -1, 1);
+        float limit = clearance < lookAhead ? CautiousSpeedKmh : HuntSpeedKmh;
+        float turn = MathF.Abs(steerAngle);
+        float throttle;
+        if (clearance < 5 && speed > 30)
+        {
             throttle = -1;
         }
-        else if (time < runUpUntil)
+        else if (turn > 70 && speed > 35)
         {
-            steer = runUpSteer;
-            throttle = 1;
+            // The lock narrows with speed: lift off for a sharp turn instead of circling the target.
+            throttle = -0.5f;
+        }
+        else if (speed > limit || turn > 40 && speed > 45)
+        {
+            throttle = 0;
         }
         else
         {
-            steer = Math.Clamp(angle / 35, -1, 1);
-            // The lock narrows with speed: slow down for a sharp turn instead of circling the target.
-            float turn = MathF.Abs(angle);
-            throttle = turn < 35 ? 1 : turn < 70 || car.speedKmh < 30 ? 0.5f : -0.6f;
+            throttle = 1;
         }
         ScriptedInput.SetAxis("Horizontal", steer);
         ScriptedInput.SetAxis("Vertical", throttle);
     }
 
-    // The zombie easiest to ram: near, and ahead rather than behind, so the car arrives at speed.
-    private static WJ_Enemy? BestTarget(Transform car)
+    private void Reverse(CarController car, float speed)
+    {
+        var body = car.GetComponent<RigidBody>();
+        var back = -Flat(car.Transform.Forward);
+        // Something behind as well: stop backing and try forward again.
+        if (Clearance(car.Transform.Position, back, 2.5f, body) < 2.5f && speed < 2 && GameTime.Time < reverseUntil - 0.4f)
+        {
+            reverseUntil = GameTime.Time;
+        }
+        ScriptedInput.SetAxis("Horizontal", reverseSteer);
+        ScriptedInput.SetAxis("Vertical", -1);
+    }
+
+    private void RefreshZombies()
+    {
+        zombies.Clear();
+        foreach (var zombie in SceneObject.FindAll<WJ_Enemy>())
+        {
+            if (zombie.hp > 0)
+            {
+                zombies.Add(zombie);
+            }
+        }
+    }
+
+    // The zombie cheapest to reach at speed: near, ahead rather than behind, not behind a prop or against a wall;
+    // spitters first among equals, since they hurt from afar.
+    private WJ_Enemy? BestTarget(Vector3 position, Vector3 forward, RigidBody? body)
     {
         WJ_Enemy? best = null;
         float bestCost = float.MaxValue;
-        foreach (var zombie in SceneObject.FindAll<WJ_Enemy>())
+        var ranked = new List<(float Cost, WJ_Enemy Zombie, float Distance)>();
+        foreach (var zombie in zombies)
         {
-            if (zombie.hp <= 0)
-            {
-                continue;
-            }
-            var offset = zombie.Transform.Position - car.Position;
+            var offset = Flat3(zombie.Transform.Position - position);
             float distance = offset.Length();
-            float ahead = distance > 0 ? Vector3.Dot(offset / distance, car.Forward) : 1;
-            float cost = distance + (1 - ahead) * 15;
+            float ahead = distance > 0 ? Vector3.Dot(offset / distance, forward) : 1;
+            float cost = distance + ((1 - ahead) * 12);
+            var at = zombie.Transform.Position;
+            if (MathF.Abs(at.X) > ArenaScene.HalfSize - WallMargin || MathF.Abs(at.Z) > ArenaScene.HalfSize - WallMargin)
+            {
+                cost += 25;
+            }
+            if (zombie.canThrowObjects)
+            {
+                cost -= 6;
+            }
+            if (zombie == target)
+            {
+                cost -= 4;
+            }
+            ranked.Add((cost, zombie, distance));
+        }
+        ranked.Sort((a, b) => a.Cost.CompareTo(b.Cost));
+        // Only the few best are worth a look through the props.
+        for (int i = 0; i < ranked.Count && i < 5; i++)
+        {
+            var (cost, zombie, distance) = ranked[i];
+            var to = Flat(zombie.Transform.Position - position);
+            if (Clearance(position, to, distance, body) < distance - 1.5f)
+            {
+                cost += 30;
+            }
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -233,6 +387,111 @@ internal sealed class AutoPilot : Behaviour
             }
         }
         return best;
+    }
+
+    private bool Mobbed(Vector3 position)
+    {
+        int near = 0;
+        foreach (var zombie in zombies)
+        {
+            if (zombie.IsAlive && Flat3(zombie.Transform.Position - position).Length() < MobRadius)
+            {
+                near++;
+            }
+        }
+        return near >= MobCount;
+    }
+
+    // Open ground away from the crowd, toward the middle of the arena, a run-up's length from here.
+    private Vector3 EscapePoint(Vector3 position, Vector3 forward, RigidBody? body)
+    {
+        var best = position + (forward * EscapeDistance);
+        float bestScore = float.MinValue;
+        var toMiddle = Flat(-position);
+        for (int i = 0; i < 12; i++)
+        {
+            float radians = i * MathF.Tau / 12;
+            var direction = new Vector3(MathF.Sin(radians), 0, MathF.Cos(radians));
+            float score = Clearance(position, direction, EscapeDistance, body) / EscapeDistance * 4;
+            score += Vector3.Dot(direction, forward) * 2.5f;
+            score += Vector3.Dot(direction, toMiddle) * 1.5f;
+            foreach (var zombie in zombies)
+            {
+                var offset = Flat3(zombie.Transform.Position - position);
+                float distance = offset.Length();
+                if (distance < 12 && distance > 0.01f && Vector3.Dot(offset / distance, direction) > 0.7f)
+                {
+                    score -= 1;
+                }
+            }
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = position + (direction * EscapeDistance);
+            }
+        }
+        return Inside(best);
+    }
+
+    // The direction nearest the wanted one that is clear for the look-ahead, and how clear it is; the clearest if none is.
+    private static (Vector3 Heading, float Clearance) Avoid(Vector3 position, Vector3 wanted, float lookAhead, RigidBody? body)
+    {
+        var best = wanted;
+        float bestClearance = -1;
+        foreach (float offset in AvoidOffsets)
+        {
+            var direction = Vector3.Transform(wanted, Quaternion.CreateFromAxisAngle(Vector3.UnitY, offset * MathF.PI / 180));
+            float clearance = Clearance(position, direction, lookAhead, body);
+            if (clearance >= lookAhead)
+            {
+                return (direction, clearance);
+            }
+            if (clearance > bestClearance + 1)
+            {
+                bestClearance = clearance;
+                best = direction;
+            }
+        }
+        return (best, bestClearance);
+    }
+
+    // How far the car's width can go along a flat direction before it meets a wall or a prop (zombies do not count).
+    private static float Clearance(Vector3 position, Vector3 direction, float distance, RigidBody? body)
+    {
+        var side = Vector3.Cross(Vector3.UnitY, direction) * 1.1f;
+        var eye = position + (Vector3.UnitY * EyeHeight);
+        float clear = distance;
+        foreach (var start in (ReadOnlySpan<Vector3>)[eye, eye + side, eye - side])
+        {
+            if (PhysicsWorld.RayCast(start, direction, clear, out var hit, Layers.Mask("Default"), body))
+            {
+                clear = hit.Distance;
+            }
+        }
+        return clear;
+    }
+
+    private static Vector3 Inside(Vector3 point)
+    {
+        float limit = ArenaScene.HalfSize - 8;
+        return new Vector3(Math.Clamp(point.X, -limit, limit), point.Y, Math.Clamp(point.Z, -limit, limit));
+    }
+
+    private static Vector3 Flat3(Vector3 v) => new(v.X, 0, v.Z);
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var flat = new Vector3(v.X, 0, v.Z);
+        float length = flat.Length();
+        return length > 1e-5f ? flat / length : Vector3.UnitZ;
+    }
+
+    // Degrees from one flat direction to another; positive turns right (the car's right is -X in its own frame).
+    private static float SignedAngle(Vector3 from, Vector3 to)
+    {
+        float cross = (from.X * to.Z) - (from.Z * to.X);
+        float dot = (from.X * to.X) + (from.Z * to.Z);
+        return MathF.Atan2(cross, dot) * 180 / MathF.PI;
     }
 
     private static void ReleaseControls()

@@ -19,12 +19,15 @@ internal static class AutoShopper
     public static bool CanBuySomething() => NextPurchase() is not null;
 
     /// <summary>Spends what the coins allow.</summary>
-    public static void Shop()
+    /// <returns>The coins spent.</returns>
+    public static int Shop()
     {
+        int before = WJ_API.GetCurrency();
         while (NextPurchase() is Action buy)
         {
             buy();
         }
+        return before - WJ_API.GetCurrency();
     }
 
     private static Action? NextPurchase()
