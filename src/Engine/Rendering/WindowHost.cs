@@ -25,6 +25,15 @@ public static class WindowHost
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>
+    /// Whether the window has the keyboard focus; read at the top of each frame, before the frame is simulated.
+    /// True while no window is open.
+    /// </summary>
+    public static bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised at the top of a frame, before it is simulated, when the window gains (true) or loses (false) the focus.</summary>
+    public static event Action<bool>? FocusChanged;
+
     /// <summary>Asks the window to close after the frame in progress.</summary>
     public static void RequestQuit() => quitRequested = true;
 
@@ -70,6 +79,7 @@ public static class WindowHost
             while (!Raylib.WindowShouldClose() && !quitRequested)
             {
                 HandleFullscreenKeys();
+                UpdateFocus(Raylib.IsWindowFocused());
                 Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 FrameLoop.Simulate(Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
@@ -94,9 +104,20 @@ public static class WindowHost
             renderer.Dispose();
             Raylib.CloseWindow();
             IsRunning = false;
+            IsFocused = true;
             Screen.Reset();
         }
         return result;
+    }
+
+    private static void UpdateFocus(bool focused)
+    {
+        if (focused == IsFocused)
+        {
+            return;
+        }
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
     }
 
     private static void HandleFullscreenKeys()

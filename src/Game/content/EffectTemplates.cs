@@ -58,6 +58,7 @@ internal static class EffectTemplates
 
         // Strong enough to scatter barrels, crates and freed debris; a car barely rocks.
         root.AddComponent<WJ_ExplosionPhysicsForce>().explosionForce = 300;
+        root.AddComponent<ExplosionKick>();
         return root;
     }
 }

@@ -22,6 +22,7 @@ internal static class VehicleTemplates
         player.armor = armor;
         player.damage = damage;
         WeaponTemplates.Equip(car);
+        car.SceneObject.AddComponent<ImpactFeedback>();
         Resources.Register(car.SceneObject.Name, car.SceneObject);
     }
 }

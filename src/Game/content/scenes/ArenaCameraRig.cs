@@ -26,6 +26,7 @@ internal static class ArenaCameraRig
         rig.Transform.Position = new Vector3(spawnPoint.X, 0, spawnPoint.Z - Behind);
         var eye = new SceneObject("Camera", rig.Transform);
         eye.AddComponent<Camera>().Far = 600;
+        eye.AddComponent<CameraShake>();
 
         var animator = rig.AddComponent<Animator>();
         animator.CrossFade = 0.6f;

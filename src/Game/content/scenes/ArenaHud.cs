@@ -47,6 +47,7 @@ internal static class ArenaHud
         hud.gameOver = ResultScreen(canvas, hud, waveTexts, side, success: false);
         hud.countDown = CountDown(canvas);
         hud.waveTexts = [.. waveTexts];
+        ArenaHudAids.Build(hud);
         return hud;
     }
 

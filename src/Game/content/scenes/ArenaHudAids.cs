@@ -1,0 +1,39 @@
+using System.Numerics;
+using IronWake.Engine.Rendering;
+using IronWake.Engine.UI;
+using IronWake.Game.Hud;
+
+namespace IronWake.Game.Content.Scenes;
+
+/// <summary>
+/// The wave interface's helpers beside its panels: the badge pointing to the nearest zombie off screen (part of the play
+/// screen, so it shows only while playing) and the pause on focus loss.
+/// </summary>
+internal static class ArenaHudAids
+{
+    private const int Dots = 5;
+
+    private static readonly Color Amber = Color.FromHex("#f2a33a");
+    private static readonly Color Card = new(0.07f, 0.09f, 0.11f, 0.82f);
+
+    public static void Build(WJ_UIManager hud)
+    {
+        hud.SceneObject.AddComponent<FocusPause>();
+
+        var holder = Ui.Element(hud.gamePlay!.Transform, "Zombie Arrow");
+        var arrow = holder.SceneObject.AddComponent<ZombieArrow>();
+        var badge = Ui.Panel(holder, "Badge", Card, cornerRadius: 32).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(64, 64));
+        badge.BorderColor = Amber;
+        badge.BorderWidth = 3;
+        var dots = new UiRect[Dots];
+        for (int i = 0; i < Dots; i++)
+        {
+            var dot = Ui.Panel(badge, "Dot " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Amber, cornerRadius: 5)
+                .At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(10, 10));
+            dots[i] = dot.GetComponent<UiRect>()!;
+        }
+        arrow.badge = badge.GetComponent<UiRect>();
+        arrow.dots = dots;
+        badge.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using IronWake.Engine.Objects;
+using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
+using IronWake.Engine.UI;
+using IronWake.Game.Flow;
+using IronWake.Game.Waves;
+
+namespace IronWake.Game.Hud;
+
+/// <summary>
+/// A badge at the edge of the screen pointing toward the nearest live zombie while none is on screen; hidden while one is
+/// in view or none are left. The badge slides round the edge of a frame kept clear of the top cards, its chevron of
+/// dots turning with the direction.
+/// </summary>
+public sealed class ZombieArrow : Behaviour
+{
+    // The zombies are searched for a few times a second, the nearest and the direction every frame.
+    private const float SearchSeconds = 0.25f;
+
+    // Where the badge may go, as fractions of the screen from the lower left: clear of the cards at the top.
+    private static readonly Vector2 FrameMin = new(0.06f, 0.1f);
+    private static readonly Vector2 FrameMax = new(0.94f, 0.62f);
+
+    /// <summary>The badge, moved by its anchors.</summary>
+    public UiRect? badge;
+
+    /// <summary>The chevron's dots, tip first, then pairs going back.</summary>
+    public UiRect[] dots = [];
+
+    /// <summary>Distance between neighbouring dots, in reference units.</summary>
+    public float dotSpacing = 9;
+
+    [NonSerialized]
+    private WJ_Enemy[] zombies = [];
+
+    [NonSerialized]
+    private float searchAge = float.PositiveInfinity;
+
+    /// <summary>The zombie pointed at, or null while the badge is hidden.</summary>
+    internal WJ_Enemy? Target { get; private set; }
+
+    /// <summary>The direction pointed in, on screen, y up; zero while hidden.</summary>
+    internal Vector2 Direction { get; private set; }
+
+    protected override void OnFrame()
+    {
+        searchAge += GameTime.UnscaledDeltaTime;
+        // Until the wave has spawned, look every frame so the arrow is there the moment they are.
+        if (searchAge >= SearchSeconds || zombies.Length == 0)
+        {
+            searchAge = 0;
+            zombies = SceneObject.FindAll<WJ_Enemy>();
+        }
+        Target = null;
+        Direction = Vector2.Zero;
+        var camera = Camera.Main;
+        if (camera is not null)
+        {
+            Aim(camera);
+        }
+        badge?.SceneObject.SetActive(Target is not null);
+    }
+
+    private void Aim(Camera camera)
+    {
+        var from = WJ_GamePlayManager.Instance?.PlayerVehicle is { IsAlive: true } car ? car.Transform.Position : camera.Transform.Position;
+        WJ_Enemy? nearest = null;
+        float best = float.MaxValue;
+        foreach (var zombie in zombies)
+        {
+            if (!zombie.IsAlive || zombie.hp <= 0 || !zombie.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (OnScreen(camera, zombie.Transform.Position))
+            {
+                return;
+            }
+            float distance = Vector3.DistanceSquared(from, zombie.Transform.Position);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = zombie;
+            }
+        }
+        if (nearest is null)
+        {
+            return;
+        }
+        Target = nearest;
+        Direction = ScreenDirection(camera, nearest.Transform.Position);
+        Place(Direction);
+    }
+
+    private static bool OnScreen(Camera camera, Vector3 point)
+    {
+        var screen = camera.WorldToScreen(point);
+        return screen.Z > camera.Near && screen.X >= 0 && screen.X <= Screen.Width && screen.Y >= 0 && screen.Y <= Screen.Height;
+    }
+
+    /// <summary>Which way <paramref name="point"/> lies from the middle of the view, on screen with y up, as a unit vector.</summary>
+    internal static Vector2 ScreenDirection(Camera camera, Vector3 point)
+    {
+        var screen = camera.WorldToScreen(point);
+        Vector2 direction;
+        if (screen.Z > camera.Near)
+        {
+            direction = new Vector2(screen.X - (Screen.Width * 0.5f), (Screen.Height * 0.5f) - screen.Y);
+        }
+        else
+        {
+            // Behind the camera the projection mirrors: go by the side and height instead (right is -X).
+            var local = camera.Transform.InverseTransformDirection(point - camera.Transform.Position);
+            direction = new Vector2(-local.X, local.Y);
+        }
+        return direction.LengthSquared() > 1e-6f ? Vector2.Normalize(direction) : -Vector2.UnitY;
+    }
+
+    private void Place(Vector2 direction)
+    {
+        if (badge is null)
+        {
+            return;
+        }
+        // Out from the frame's middle to its edge, in pixels so the slant matches the screen's.
+        var size = new Vector2(Screen.Width, Screen.Height);
+        var middle = (FrameMin + FrameMax) * 0.5f * size;
+        var half = (FrameMax - FrameMin) * 0.5f * size;
+        float reach = MathF.Min(
+            MathF.Abs(direction.X) > 1e-6f ? half.X / MathF.Abs(direction.X) : float.MaxValue,
+            MathF.Abs(direction.Y) > 1e-6f ? half.Y / MathF.Abs(direction.Y) : float.MaxValue);
+        var at = (middle + (direction * reach)) / size;
+        badge.AnchorMin = at;
+        badge.AnchorMax = at;
+        badge.Pivot = new Vector2(0.5f);
+        badge.AnchoredPosition = Vector2.Zero;
+
+        var tip = direction * (dotSpacing * 1.6f);
+        var left = Turn(-direction, 38);
+        var right = Turn(-direction, -38);
+        for (int i = 0; i < dots.Length; i++)
+        {
+            int step = (i + 1) / 2;
+            var arm = i % 2 == 1 ? left : right;
+            dots[i].AnchoredPosition = tip + (arm * (dotSpacing * step));
+        }
+    }
+
+    private static Vector2 Turn(Vector2 v, float degrees)
+    {
+        float radians = float.DegreesToRadians(degrees);
+        float cos = MathF.Cos(radians);
+        float sin = MathF.Sin(radians);
+        return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
+    }
+}
