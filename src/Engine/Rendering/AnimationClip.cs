@@ -30,7 +30,8 @@ public sealed class AnimationClip : Asset
     /// <summary>Whether the clip starts over at the end.</summary>
     public bool Loop { get; }
 
-    internal IReadOnlyList<AnimationTrack> Tracks => tracks;
+    // A list rather than an interface, so walking it every frame boxes no enumerator.
+    internal List<AnimationTrack> Tracks => tracks;
 
     /// <summary>Adds (or replaces) a local position key, in metres, <paramref name="time"/> seconds into the clip.</summary>
     public AnimationClip AddPosition(string path, float time, Vector3 position) => AddKey(path, AnimatedProperty.Position, time, position);
