@@ -46,7 +46,8 @@ internal sealed class AutoPilot : Behaviour
     private const float WallMargin = 7;
 
     private const float RetargetInterval = 0.25f;
-    private const float EyeHeight = 0.5f;
+    // Rays run this high over the ground, under the lowest prop's top (the ground's top is at 0).
+    private const float EyeHeight = 0.45f;
 
     private static readonly float[] AvoidOffsets = [0, 15, -15, 30, -30, 45, -45, 65, -65, 90, -90, 120, -120];
 
@@ -255,8 +256,7 @@ internal sealed class AutoPilot : Behaviour
             Reverse(car, speed);
             return;
         }
-        bool pushing = time >= reverseUntil;
-        slowTime = pushing && speed < StuckSpeedKmh ? slowTime + GameTime.FrameDelta : 0;
+        slowTime = speed < StuckSpeedKmh ? slowTime + GameTime.FrameDelta : 0;
         if (slowTime > StuckTime)
         {
             // Nose against something: back out, swinging the nose toward the target.
@@ -316,6 +316,7 @@ internal sealed class AutoPilot : Behaviour
         ScriptedInput.SetAxis("Horizontal", steer);
         ScriptedInput.SetAxis("Vertical", throttle);
     }
+
 
     private void Reverse(CarController car, float speed)
     {
@@ -459,7 +460,7 @@ internal sealed class AutoPilot : Behaviour
     private static float Clearance(Vector3 position, Vector3 direction, float distance, RigidBody? body)
     {
         var side = Vector3.Cross(Vector3.UnitY, direction) * 1.1f;
-        var eye = position + (Vector3.UnitY * EyeHeight);
+        var eye = new Vector3(position.X, EyeHeight, position.Z);
         float clear = distance;
         foreach (var start in (ReadOnlySpan<Vector3>)[eye, eye + side, eye - side])
         {
