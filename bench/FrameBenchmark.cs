@@ -14,7 +14,7 @@ namespace IronWake.Bench;
 /// The whole game headless with the autoplay driver and a fixed seed, in the last arena with a wave of 100, 300 and
 /// 1,000 walkers, runners and spitters in equal parts: milliseconds per frame (median and 95th percentile) and bytes
 /// allocated per frame, over frames of the horde closing on the car and then fighting it (the car is kept whole so
-/// the wave goes on).
+/// the wave goes on); the quickest of three rounds.
 /// </summary>
 internal static class FrameBenchmark
 {
@@ -67,12 +67,34 @@ internal static class FrameBenchmark
         return runner;
     }
 
+    /// <summary>Rounds per size; the quickest is reported, as other work on the machine only slows runs down.</summary>
+    private const int Rounds = 3;
+
     private static void Measure(int count)
     {
         string preferences = Path.Combine(Path.GetTempPath(), $"ironwake-bench-frame-{Environment.ProcessId}.json");
+        double[]? best = null;
+        double bestAllocated = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            var (samples, allocated) = Round(count, preferences);
+            if (best is null || samples[MeasuredFrames / 2] < best[MeasuredFrames / 2])
+            {
+                best = samples;
+                bestAllocated = allocated;
+            }
+        }
+        File.Delete(preferences);
+        string name = $"frame.{count}";
+        Report.Line(name + ".median", best![MeasuredFrames / 2], "ms");
+        Report.Line(name + ".p95", best[MeasuredFrames * 95 / 100], "ms");
+        Report.Line(name + ".allocated", bestAllocated, "bytes/frame");
+    }
+
+    private static (double[] Samples, double Allocated) Round(int count, string preferences)
+    {
         var runner = StartWave(count, preferences);
         runner.RunFrames(WarmUpFrames);
-
         var samples = new double[MeasuredFrames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
@@ -81,16 +103,11 @@ internal static class FrameBenchmark
             runner.RunFrame();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        double allocated = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / MeasuredFrames;
         var waves = WJ_WaveManager.Instance;
         Console.Error.WriteLine($"frame.{count}: {waves?.killedEnemies} of {waves?.totalEnemies} killed, car hp {WJ_GamePlayManager.Instance?.playerVehicle?.hp}");
-        File.Delete(preferences);
-
         Array.Sort(samples);
-        string name = $"frame.{count}";
-        Report.Line(name + ".median", samples[MeasuredFrames / 2], "ms");
-        Report.Line(name + ".p95", samples[MeasuredFrames * 95 / 100], "ms");
-        Report.Line(name + ".allocated", (double)allocated / MeasuredFrames, "bytes/frame");
+        return (samples, allocated);
     }
 
     /// <summary>Keeps the car whole, so a horde that would win quickly keeps fighting over the measured frames.</summary>

@@ -10,6 +10,7 @@ internal static class Program
         ["physics-overhead"] = PhysicsBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["sounds"] = SoundBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["zombies"] = ZombieHordeBenchmark.Run,
     };
