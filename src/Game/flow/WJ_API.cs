@@ -18,16 +18,17 @@ public static class WJ_API
     /// <summary>Adds coins (the key is written even for 0).</summary>
     public static void AddCurrency(int add) => PreferenceStore.SetInt(CurrencyKey, add + GetCurrency());
 
-    /// <summary>The first wave not yet cleared, never past the last wave of the table.</summary>
+    /// <summary>The first wave not yet cleared, never past the last wave of the table nor before the first.</summary>
     public static int GetNextWave()
     {
         int next = PreferenceStore.GetInt(NextWaveKey);
         int count = WaveCount;
-        return next < count ? next : count - 1;
+        // A negative value only comes from a damaged or hand-edited save; it would index before the table.
+        return next < count ? Math.Max(next, FirstWave) : count - 1;
     }
 
-    /// <summary>The wave being played: the selected one, never beyond the unlocked one.</summary>
-    public static int GetLatestWave() => Math.Min(PreferenceStore.GetInt(SelectedWaveKey), GetNextWave());
+    /// <summary>The wave being played: the selected one, never beyond the unlocked one nor before the first.</summary>
+    public static int GetLatestWave() => Math.Max(Math.Min(PreferenceStore.GetInt(SelectedWaveKey), GetNextWave()), FirstWave);
 
     /// <summary>Selects a wave; one not yet unlocked selects the furthest unlocked wave instead.</summary>
     public static void SetWave(int wave) => PreferenceStore.SetInt(SelectedWaveKey, Math.Min(wave, GetNextWave()));
@@ -46,4 +47,7 @@ public static class WJ_API
     }
 
     private static int WaveCount => WJ_Waves.Instance?.wave.Length ?? 0;
+
+    // With an empty table there is no first wave: reads give -1 as they always have.
+    private static int FirstWave => Math.Min(0, WaveCount - 1);
 }

@@ -52,6 +52,16 @@ public sealed class WJ_APITests
         Assert.Equal(3, WJ_API.GetLatestWave());
     }
 
+    [Theory]
+    [InlineData("NextWaveIndex", -3)]
+    [InlineData("SelectedWaveIndex", -2)]
+    public void ANegativeStoredWaveReadsAsTheFirst(string key, int stored)
+    {
+        PreferenceStore.SetInt(key, stored);
+        Assert.Equal(0, WJ_API.GetNextWave());
+        Assert.Equal(0, WJ_API.GetLatestWave());
+    }
+
     [Fact]
     public void ClearingAWaveUnlocksAndSelectsTheNext()
     {

@@ -99,7 +99,7 @@ public sealed class DamagedInputTests : IDisposable
     [InlineData("NextWaveIndex", 99)]
     public void HandEditedIndexOutsideItsTableStillLetsTheGamePlay(string key, int value) => PlaysWithStoredValue(key, value);
 
-    [Theory(Skip = "Wave progress read back is clamped only from above: a negative stored index selects a wave before the first, and the wave scene fails to spawn")]
+    [Theory]
     [InlineData("NextWaveIndex", -3)]
     [InlineData("SelectedWaveIndex", -2)]
     public void HandEditedNegativeWaveIndexStillLetsTheGamePlay(string key, int value) => PlaysWithStoredValue(key, value);
