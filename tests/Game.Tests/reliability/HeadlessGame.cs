@@ -44,7 +44,7 @@ internal static class HeadlessGame
 
     /// <summary>Whether a wave is being played: its count-down ended and zombies are on the field.</summary>
     public static bool IsPlaying =>
-        Log.Contains(LogLevel.Info, "Started Game") && WJ_GamePlayManager.instance is { IsAlive: true } && SceneObject.FindAll<WJ_Enemy>().Length > 0;
+        Log.Contains(LogLevel.Info, "Started Game") && WJ_GamePlayManager.Instance is { IsAlive: true } && SceneObject.FindAll<WJ_Enemy>().Length > 0;
 
     /// <summary>Lines logged as warnings or errors, for messages.</summary>
     public static string Problems => string.Join("\n", Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => $"{l.Level}: {l.Message}"));
