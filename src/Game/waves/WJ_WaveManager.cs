@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
@@ -99,6 +100,12 @@ public sealed class WJ_WaveManager : Behaviour
         foreach (var unit in units)
         {
             groupNames.Add(unit.name);
+            if (unit.enemy?.GetComponent<WJ_Enemy>() is null)
+            {
+                // A damaged wave table: play the wave with the groups that can be spawned.
+                Log.Warning($"Wave group \"{unit.name}\" has no zombie template; it is left out");
+                continue;
+            }
             for (int i = 0; i < unit.amount; i++)
             {
                 var zombie = SceneObject.Instantiate(unit.enemy!, GetRandomPosition(), facing);

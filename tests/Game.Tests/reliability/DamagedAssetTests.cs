@@ -93,12 +93,14 @@ public sealed class DamagedAssetTests : IDisposable
         Assert.True(Log.Lines.All(l => l.Level == LogLevel.Info || l.Message == warning), HeadlessGame.Problems);
     }
 
-    [Fact(Skip = "A wave group whose zombie template is missing is left empty, and the wave manager spawns from it without a check: the count-down routine fails and the wave has no zombies")]
+    [Fact]
     public void MissingZombieTemplateIsAWarningAndTheWavePlaysWithTheOtherGroups()
     {
-        Edit("WJ_Waves.json", "\"enemy\": \"ZombieWalker\"", "\"enemy\": \"ZombieShambler\"");
+        // Wave 2 mixes walkers and runners: the runners' template goes missing.
+        Edit("WJ_Waves.json", "\"enemy\": \"ZombieRunner\"", "\"enemy\": \"ZombieShambler\"");
 
-        var runner = Start();
+        var runner = HeadlessGame.Start(Path.Combine(folder, "prefs.json"), ["--autoplay", "--waves", "1", "--cheats", "--wave", "2"],
+            beforeStart: () => Resources.ContentRoot = content);
 
         Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
         HeadlessGame.RunFor(runner, 3);
