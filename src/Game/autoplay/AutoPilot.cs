@@ -45,6 +45,9 @@ internal sealed class AutoPilot : Behaviour
     // The nearest a hunted zombie may be to a wall before ramming it means ramming the wall too.
     private const float WallMargin = 7;
 
+    // How far past a zombie the car runs on after ramming it.
+    private const float OverrunDistance = 8;
+
     private const float RetargetInterval = 0.25f;
     // Rays run this high over the ground, under the lowest prop's top (the ground's top is at 0).
     private const float EyeHeight = 0.45f;
@@ -380,6 +383,11 @@ internal sealed class AutoPilot : Behaviour
             if (Clearance(position, to, distance, body) < distance - 1.5f)
             {
                 cost += 30;
+            }
+            else if (Clearance(zombie.Transform.Position, to, OverrunDistance, body) < OverrunDistance)
+            {
+                // Something just beyond it: the car would ram that too.
+                cost += 12;
             }
             if (cost < bestCost)
             {
