@@ -10,6 +10,7 @@ using IronWake.Game.Autoplay;
 using IronWake.Game.Flow;
 using IronWake.Game.Menu;
 using IronWake.Game.Waves;
+using Xunit.Abstractions;
 
 namespace IronWake.Game.Tests.Reliability;
 
@@ -18,7 +19,7 @@ namespace IronWake.Game.Tests.Reliability;
 /// logged as an error, the heap does not grow, static events lose their listeners with their scenes, and the objects of
 /// unloaded scenes can be collected.
 /// </summary>
-public sealed class SoakTests : IDisposable
+public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     private const int Seed = 7;
     private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-soak-").FullName;
@@ -92,6 +93,7 @@ public sealed class SoakTests : IDisposable
         Assert.DoesNotContain(Log.Lines, l => l.Message.Contains("Exception", StringComparison.Ordinal));
         Assert.True(watch.Mismatches.Count == 0, string.Join("\n", watch.Mismatches));
         double growth = (heap[waves] - heap[heapFrom]) / (double)heap[heapFrom];
+        output.WriteLine($"{waves} waves, {restarts} restarts, {watch.MenuLoads} menu loads, {GameTime.UnscaledTime:F0} s of game time; heap {heap[heapFrom]} bytes after wave {heapFrom}, {heap[waves]} after wave {waves} ({growth:P1})");
         Assert.True(Math.Abs(growth) <= 0.10, $"heap {heap[heapFrom]} bytes after wave {heapFrom}, {heap[waves]} after wave {waves}");
         SettledHeap();
         Assert.Equal(6, early.Count);
