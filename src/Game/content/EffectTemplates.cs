@@ -7,7 +7,7 @@ using IronWake.Game.World;
 
 namespace IronWake.Game.Content;
 
-/// <summary>The explosion the vehicle leaves when it is destroyed: a fireball, rising smoke, a flash, a bang and a push.</summary>
+/// <summary>The explosion the vehicle leaves when it is destroyed: a fireball with a white-hot core, rising smoke, flying embers, a flash, a bang, a push and a kick for the camera.</summary>
 internal static class EffectTemplates
 {
     public static SceneObject Explosion()
@@ -36,9 +36,39 @@ internal static class EffectTemplates
         smoke.Spread = 35;
         smoke.Size = 1.4f;
         smoke.EndSize = 5;
-        smoke.StartColor = new Color(0.25f, 0.24f, 0.23f, 0.8f);
+        // Lit from below by the fire at first, then sooty.
+        smoke.StartColor = new Color(0.5f, 0.32f, 0.18f, 0.8f);
         smoke.EndColor = new Color(0.15f, 0.15f, 0.15f, 0);
         smoke.Gravity = new Vector3(0, 1.4f, 0);
+
+        // A white-hot core drawn over the smoke for the first instant: the blast lands as a punch, not a puff.
+        var core = new SceneObject("Core", root.Transform).AddComponent<ParticleSystem>();
+        core.Transform.LocalPosition = new Vector3(0, 1, 0);
+        core.Loop = false;
+        core.Duration = 0.06f;
+        core.Rate = 450;
+        core.Lifetime = 0.35f;
+        core.Speed = 3.5f;
+        core.Spread = 180;
+        core.Size = 2.4f;
+        core.EndSize = 5;
+        core.StartColor = new Color(1f, 0.97f, 0.82f);
+        core.EndColor = new Color(1f, 0.5f, 0.08f, 0);
+
+        // Hot scraps thrown wide and falling fast.
+        var embers = new SceneObject("Embers", root.Transform).AddComponent<ParticleSystem>();
+        embers.Transform.LocalPosition = new Vector3(0, 1, 0);
+        embers.Loop = false;
+        embers.Duration = 0.08f;
+        embers.Rate = 900;
+        embers.Lifetime = 0.8f;
+        embers.Speed = 16;
+        embers.Spread = 180;
+        embers.Size = 0.22f;
+        embers.EndSize = 0.05f;
+        embers.StartColor = new Color(1f, 0.92f, 0.55f);
+        embers.EndColor = new Color(1f, 0.3f, 0.02f, 0);
+        embers.Gravity = new Vector3(0, -14, 0);
 
         var flash = new SceneObject("Flash", root.Transform);
         flash.Transform.LocalPosition = new Vector3(0, 1.5f, 0);

@@ -18,6 +18,9 @@ public sealed class ZombieArrow : Behaviour
     // The zombies are searched for a few times a second, the nearest and the direction every frame.
     private const float SearchSeconds = 0.25f;
 
+    // The angle between each arm of the chevron and the way back from its tip.
+    private const float ArmDegrees = 45;
+
     // Where the badge may go, as fractions of the screen from the lower left: clear of the cards at the top.
     private static readonly Vector2 FrameMin = new(0.06f, 0.1f);
     private static readonly Vector2 FrameMax = new(0.94f, 0.62f);
@@ -29,7 +32,7 @@ public sealed class ZombieArrow : Behaviour
     public UiRect[] dots = [];
 
     /// <summary>Distance between neighbouring dots, in reference units.</summary>
-    public float dotSpacing = 9;
+    public float dotSpacing = 7;
 
     [NonSerialized]
     private WJ_Enemy[] zombies = [];
@@ -136,9 +139,11 @@ public sealed class ZombieArrow : Behaviour
         badge.Pivot = new Vector2(0.5f);
         badge.AnchoredPosition = Vector2.Zero;
 
-        var tip = direction * (dotSpacing * 1.6f);
-        var left = Turn(-direction, 38);
-        var right = Turn(-direction, -38);
+        // A chevron whose arms sweep back from the tip, centred in the badge.
+        int steps = (dots.Length - 1) / 2;
+        var left = Turn(-direction, ArmDegrees);
+        var right = Turn(-direction, -ArmDegrees);
+        var tip = direction * (dotSpacing * steps * MathF.Cos(float.DegreesToRadians(ArmDegrees)) * 0.5f);
         for (int i = 0; i < dots.Length; i++)
         {
             int step = (i + 1) / 2;

@@ -11,7 +11,7 @@ namespace IronWake.Game.Content.Scenes;
 /// </summary>
 internal static class ArenaHudAids
 {
-    private const int Dots = 5;
+    private const int Dots = 9;
 
     private static readonly Color Amber = Color.FromHex("#f2a33a");
     private static readonly Color Card = new(0.07f, 0.09f, 0.11f, 0.82f);
@@ -22,14 +22,14 @@ internal static class ArenaHudAids
 
         var holder = Ui.Element(hud.gamePlay!.Transform, "Zombie Arrow");
         var arrow = holder.SceneObject.AddComponent<ZombieArrow>();
-        var badge = Ui.Panel(holder, "Badge", Card, cornerRadius: 32).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(64, 64));
+        var badge = Ui.Panel(holder, "Badge", Card, cornerRadius: 36).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(72, 72));
         badge.BorderColor = Amber;
         badge.BorderWidth = 3;
         var dots = new UiRect[Dots];
         for (int i = 0; i < Dots; i++)
         {
-            var dot = Ui.Panel(badge, "Dot " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Amber, cornerRadius: 5)
-                .At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(10, 10));
+            var dot = Ui.Panel(badge, "Dot " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Amber, cornerRadius: 4)
+                .At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(8, 8));
             dots[i] = dot.GetComponent<UiRect>()!;
         }
         arrow.badge = badge.GetComponent<UiRect>();
