@@ -3,8 +3,11 @@ using Jitter2.Collision.Shapes;
 
 namespace IronWake.Engine.Physics;
 
-/// <summary>Skips pairs of shapes whose objects' layers do not collide in the layer matrix.</summary>
-internal sealed class LayerFilter : IBroadPhaseFilter
+/// <summary>
+/// Skips pairs of shapes whose objects' layers do not collide in the layer matrix, and hands pairs with a trigger to
+/// the trigger tracker instead of the world's contact search.
+/// </summary>
+internal sealed class LayerFilter(TriggerTracker triggers) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -14,6 +17,19 @@ internal sealed class LayerFilter : IBroadPhaseFilter
         }
         var a = (shapeA.RigidBody?.Tag as BodyLink)?.ColliderOf(shapeA);
         var b = (shapeB.RigidBody?.Tag as BodyLink)?.ColliderOf(shapeB);
-        return a is null || b is null || PhysicsWorld.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
+        if (a is null || b is null)
+        {
+            return true;
+        }
+        if (!PhysicsWorld.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer))
+        {
+            return false;
+        }
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            triggers.Test(shapeA, shapeB, a, b);
+            return false;
+        }
+        return true;
     }
 }

@@ -211,9 +211,8 @@ internal static class PhysicsScene
             SubstepCount = 2,
             SolverIterations = (6, 4),
         };
-        triggers = new TriggerTracker(created.NarrowPhaseFilter);
-        created.NarrowPhaseFilter = triggers;
-        created.BroadPhaseFilter = new LayerFilter();
+        triggers = new TriggerTracker();
+        created.BroadPhaseFilter = new LayerFilter(triggers);
         world = created;
         return created;
     }

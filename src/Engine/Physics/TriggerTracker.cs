@@ -9,10 +9,10 @@ namespace IronWake.Engine.Physics;
 
 /// <summary>
 /// Makes trigger colliders overlap without pushing, and turns the overlapping pairs found in each step into
-/// enter, stay and exit calls. Pairs are found by the world's narrow phase; pairs the world does not test because
-/// neither body is awake are kept as they were.
+/// enter, stay and exit calls. Pairs are found when the world's step looks at a pair of shapes (see
+/// <see cref="LayerFilter"/>); pairs the world does not test because neither body is awake are kept as they were.
 /// </summary>
-internal sealed class TriggerTracker : INarrowPhaseFilter
+internal sealed class TriggerTracker
 {
     /// <summary>A pair of colliders, at least one of them a trigger, in a fixed order.</summary>
     private readonly record struct Pair(Collider A, Collider B)
@@ -22,7 +22,6 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
 
     private readonly record struct Call(Collider Receiver, SceneObject? BodyObject, Collider Other, ContactCalls.Trigger Kind);
 
-    private readonly INarrowPhaseFilter? inner;
     private readonly object gate = new();
     private HashSet<Pair> found = [];
     private HashSet<Pair> overlapping = [];
@@ -31,25 +30,31 @@ internal sealed class TriggerTracker : INarrowPhaseFilter
     private readonly List<Call> delivering = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
 
-    public TriggerTracker(INarrowPhaseFilter? inner) => this.inner = inner;
-
-    /// <summary>Runs inside the world step (possibly on worker threads) for each pair of shapes that touch.</summary>
-    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    /// <summary>
+    /// Runs inside the world step (possibly on worker threads) for each pair of shapes the world is about to test, one
+    /// of them a trigger: an overlap test instead of the full contact search, as a trigger only needs to know it is touched.
+    /// </summary>
+    public void Test(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b)
     {
-        var a = (shapeA.RigidBody?.Tag as BodyLink)?.ColliderOf(shapeA);
-        var b = (shapeB.RigidBody?.Tag as BodyLink)?.ColliderOf(shapeB);
-        if (a is not null && b is not null && (a.IsTrigger || b.IsTrigger))
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        // The pairs the world would skip after asking: both asleep, or neither dynamic.
+        if (bodyA is null || bodyB is null || (!bodyA.IsActive && !bodyB.IsActive)
+            || (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic))
         {
-            if (penetration >= 0)
-            {
-                lock (gate)
-                {
-                    found.Add(Pair.Of(a, b));
-                }
-            }
-            return false;
+            return;
         }
-        return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        var orientationA = bodyA.Orientation;
+        var orientationB = bodyB.Orientation;
+        var positionA = bodyA.Position;
+        var positionB = bodyB.Position;
+        if (NarrowPhase.Overlap(shapeA, shapeB, orientationA, orientationB, positionA, positionB))
+        {
+            lock (gate)
+            {
+                found.Add(Pair.Of(a, b));
+            }
+        }
     }
 
     /// <summary>
