@@ -12,8 +12,12 @@ namespace IronWake.Game.Platform;
 /// </summary>
 public sealed class XmlDocumentReader
 {
+    /// <summary>How deep elements may nest; deeper nesting is refused, as reading it would overflow the stack.</summary>
+    internal const int MaxDepth = 1000;
+
     private readonly string text;
     private int position;
+    private int depth;
 
     private XmlDocumentReader(string text)
     {
@@ -22,7 +26,7 @@ public sealed class XmlDocumentReader
     }
 
     /// <summary>Parses <paramref name="text"/> and returns the document node, whose one element child is the root.</summary>
-    /// <exception cref="XmlFormatException">The text is not a well-formed document, or declares a document type.</exception>
+    /// <exception cref="XmlFormatException">The text is not a well-formed document, declares a document type, or nests elements deeper than 1000 levels.</exception>
     public static XmlNode Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -79,6 +83,10 @@ public sealed class XmlDocumentReader
 
     private XmlNode ReadElement()
     {
+        if (++depth > MaxDepth)
+        {
+            throw Fault($"elements are nested more than {MaxDepth} deep");
+        }
         Expect("<");
         string name = ReadName("an element name");
         var element = new XmlNode(XmlNodeKind.Element, name);
@@ -86,6 +94,7 @@ public sealed class XmlDocumentReader
         if (LooksAt("/>"))
         {
             position += 2;
+            depth--;
             return element;
         }
         Expect(">");
@@ -100,6 +109,7 @@ public sealed class XmlDocumentReader
         }
         SkipWhiteSpace();
         Expect(">");
+        depth--;
         return element;
     }
 

@@ -96,6 +96,26 @@ public sealed class DamagedDictionaryTests : IDisposable
         Assert.Null(dictionary.button2);
     }
 
+    [Fact]
+    public void DeeplyNestedDictionaryIsRefusedInsteadOfOverflowingTheStack()
+    {
+        // A hundred thousand languages one inside the other: reading them one call deeper each would end the process.
+        const int depth = 100_000;
+        int root = real.IndexOf("<dictionary>", StringComparison.Ordinal) + "<dictionary>".Length;
+        string nested = real[..root] + string.Concat(Enumerable.Repeat("<language>", depth)) + string.Concat(Enumerable.Repeat("</language>", depth)) + real[root..];
+
+        var dictionary = Play(nested, "en");
+
+        Assert.Equal(
+            [
+                (LogLevel.Error, "Dictionary could not be read: "),
+                (LogLevel.Error, "Language 0" + NoLanguageSuffix + " (0 read): texts keep their values"),
+            ],
+            Problems());
+        Assert.EndsWith("elements are nested more than 1000 deep", Log.Lines.First(l => l.Level == LogLevel.Error).Message, StringComparison.Ordinal);
+        Assert.Null(dictionary.button2);
+    }
+
     /// <summary>Starts the game with this dictionary and the language, and plays into the first wave.</summary>
     private xmlReader Play(string text, string language)
     {
