@@ -26,9 +26,9 @@ internal static class ArenaScene
     public const float CrossRoadZ = 20;
 
     private const float CrossRoadHalfWidth = 5;
+    private const float WallHeight = 3;
 
     private static readonly Dictionary<string, Mesh> scenery = [];
-    private const float WallHeight = 3;
 
     public static void Build(ArenaTheme theme)
     {
@@ -249,6 +249,8 @@ internal static class ArenaScene
             var area = new SceneObject("Prop Area " + (i + 1), areas.Transform);
             area.Transform.Position = (boxes[i].Min + boxes[i].Max) / 2;
             colliders[i] = area.AddComponent<BoxCollider>();
+            // Only the box is read; switched off, the car never meets it.
+            colliders[i].Enabled = false;
             colliders[i].IsTrigger = true;
             colliders[i].Size = boxes[i].Max - boxes[i].Min;
         }
