@@ -153,6 +153,12 @@ internal static class PreferenceFile
         {
             return $"it is not valid JSON ({e.Message})";
         }
+        catch (InvalidOperationException e)
+        {
+            // The parser checks the structure only: a name or string that is not UTF-8, or escapes half a
+            // surrogate pair, fails when it is read.
+            return $"it holds text that cannot be read ({e.Message})";
+        }
     }
 
     private static bool TryReadFloat(JsonElement element, out float value)

@@ -41,6 +41,9 @@ public sealed class DamagedInputTests : IDisposable
         { "edited with a comment", Encoding.UTF8.GetBytes("{\n  // more money\n  \"ints\": { \"Currency\": 99999 },\n  \"floats\": {}\n}") },
         { "edited with a fraction", Encoding.UTF8.GetBytes("{\"ints\":{\"Currency\":1200.5,\"NextWaveIndex\":2},\"floats\":{}}") },
         { "edited with a trailing comma", Encoding.UTF8.GetBytes("{\"ints\":{\"Currency\":1200,},\"floats\":{}}") },
+        { "a name that is not UTF-8", [.. "{\"ints\":{\"Curr"u8, 0xE2, 0x82, .. "ency\":1200},\"floats\":{}}"u8] },
+        { "half a surrogate pair escaped", Encoding.UTF8.GetBytes("{\"ints\":{\"Coins\\uD800\":1200},\"floats\":{}}") },
+        { "nested deeper than JSON is read", Encoding.UTF8.GetBytes("{\"ints\":" + new string('[', 10_000) + new string(']', 10_000) + "}") },
     };
 
     [Theory]
