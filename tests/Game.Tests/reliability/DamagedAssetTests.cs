@@ -65,6 +65,25 @@ public sealed class DamagedAssetTests : IDisposable
         Assert.All(errors, e => Assert.Equal(errors[0].Message, e.Message));
     }
 
+    [Theory]
+    [InlineData(new byte[] { 0xE2, 0x82 })]
+    [InlineData(new byte[] { 0x5C, 0x75, 0x44, 0x38, 0x30, 0x30 })]
+    public void TableWithUnreadableTextIsReportedWithItsFile(byte[] unreadable)
+    {
+        // Bytes that are not UTF-8, or an escape of half a surrogate pair, inside the player's tag.
+        string path = Path.Combine(content, "WJ_Settings.json");
+        byte[] bytes = File.ReadAllBytes(path);
+        int at = bytes.AsSpan().IndexOf("\"Player\""u8) + 3;
+        File.WriteAllBytes(path, [.. bytes[..at], .. unreadable, .. bytes[at..]]);
+        HeadlessGame.Start(Path.Combine(folder, "prefs.json"), ["--frames", "1"], beforeStart: () => Resources.ContentRoot = content);
+
+        Assert.Null(WJ_Settings.Instance);
+
+        LogLine error = Assert.Single(Log.Lines, l => l.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.StartsWith($"Asset file {path} ", error.Message, StringComparison.Ordinal);
+    }
+
     [Theory(Skip = "The settings, the wave table and the vehicle catalogue are required: without one the game stops at its first use (no car is spawned, or the menu cannot open a wave)")]
     [MemberData(nameof(LostCommas))]
     public void TableWithASyntaxErrorStillLetsTheGamePlay(string file, string find, string replace)
