@@ -68,15 +68,15 @@ public sealed class ImpactFeedback : Behaviour
         sparks = holder.AddComponent<ParticleSystem>();
         sparks.Emitting = false;
         sparks.PlayOnCreate = false;
-        sparks.Lifetime = 0.45f;
+        sparks.Lifetime = 0.5f;
         sparks.Speed = 7;
         sparks.Spread = 70;
-        sparks.Size = 0.14f;
+        sparks.Size = 0.18f;
         sparks.EndSize = 0.03f;
         sparks.StartColor = new Color(1f, 0.9f, 0.5f);
         sparks.EndColor = new Color(1f, 0.35f, 0.05f, 0);
         sparks.Gravity = new Vector3(0, -9.81f, 0);
-        sparks.MaxParticles = 160;
+        sparks.MaxParticles = 240;
     }
 
     protected override void OnCollision(Collision collision)
@@ -134,7 +134,17 @@ public sealed class ImpactFeedback : Behaviour
         }
         // Off the wall back toward the car, fanned out.
         sparks.Transform.SetPositionAndRotation(point, Facing(normal));
-        sparks.Burst((int)Math.Clamp(speed * 3, 10, 70));
+        StartRoutine(Spray(sparks, (int)Math.Clamp(speed * 2, 8, 45)));
+    }
+
+    // A burst a frame for a few frames: one burst alone flies out as a thin shell, several read as a spray.
+    private static IEnumerator<Wait> Spray(ParticleSystem sparks, int perFrame)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            sparks.Burst(perFrame);
+            yield return Wait.NextFrame;
+        }
     }
 
     private static Quaternion Facing(Vector3 normal) =>

@@ -10,6 +10,7 @@ using IronWake.Game.Content;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
 using IronWake.Game.Tests.Hud;
+using IronWake.Game.Vehicle;
 using IronWake.Game.World;
 
 namespace IronWake.Game.Tests.Feel;
@@ -44,12 +45,12 @@ public sealed class FeelInWindowTests : IDisposable
         var box = arrow.badge!.ScreenRect;
         float scale = shot.Width / (float)Screen.Width;
         Assert.True(box.X * scale > shot.Width * 0.85f, $"badge at {box}");
-        int amber = Count(shot, box, scale, Amber);
+        int amber = Count(shot, box, scale, IsAmber);
         Assert.True(amber > 150 * scale * scale, $"only {amber} amber pixels in the badge");
         // The chevron's tip is the dot farthest right: the right half holds more of the drawing.
         var right = new System.Drawing.RectangleF(box.X + (box.Width * 0.5f), box.Y + (box.Height * 0.2f), box.Width * 0.3f, box.Height * 0.6f);
         var left = new System.Drawing.RectangleF(box.X + (box.Width * 0.2f), box.Y + (box.Height * 0.2f), box.Width * 0.3f, box.Height * 0.6f);
-        Assert.True(Count(shot, right, scale, Amber) > Count(shot, left, scale, Amber) / 2, "the chevron is not drawn");
+        Assert.True(Count(shot, right, scale, IsAmber) > Count(shot, left, scale, IsAmber) / 2, "the chevron is not drawn");
     }
 
     [Fact]
@@ -93,23 +94,69 @@ public sealed class FeelInWindowTests : IDisposable
         Assert.Equal(rest, eye.Transform.Position);
     }
 
-    private static PngImage Shot(string name, int width, int height)
+    [Fact]
+    public void ACrashIntoAWallThrowsSparksAndShakesTheCamera()
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            return;
+        }
+        var runner = new HeadlessRunner();
+        SceneEnvironment.Ambient = new Color(0.25f, 0.25f, 0.3f);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1.5f, 10);
+        wall.Transform.LocalScale = new Vector3(12, 3, 0.6f);
+        wall.AddComponent<MeshRenderer>().Mesh = Mesh.Cube();
+        wall.GetComponent<MeshRenderer>()!.Color = new Color(0.3f, 0.32f, 0.35f);
+        wall.AddComponent<BoxCollider>().Size = Vector3.One;
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0, 1, 0);
+        var body = car.AddComponent<RigidBody>();
+        body.Mass = 1200;
+        body.UseGravity = false;
+        car.AddComponent<BoxCollider>().Size = new Vector3(2, 1.2f, 4);
+        var shell = new SceneObject("Shell", car.Transform);
+        shell.Transform.LocalScale = new Vector3(2, 1.2f, 4);
+        shell.AddComponent<MeshRenderer>().Mesh = Mesh.Cube();
+        shell.GetComponent<MeshRenderer>()!.Color = Color.FromHex("#f2c230");
+        car.AddComponent<ImpactFeedback>();
+        var eye = new SceneObject("Eye");
+        eye.AddComponent<Camera>();
+        var shake = eye.AddComponent<CameraShake>();
+        eye.Transform.Position = new Vector3(-9, 4, 2);
+        eye.Transform.LookAt(new Vector3(0, 1, 8), Vector3.UnitY);
+        runner.RunFrame();
+        body.Velocity = new Vector3(0, 0, 18);
+        var sparks = car.GetComponentInChildren<ParticleSystem>()!;
+        Assert.True(runner.RunUntil(() => sparks.ParticleCount > 0, 1.5f), "no sparks");
+        Assert.True(shake.Trauma > 0.4f, $"trauma {shake.Trauma}");
+
+        var shot = Shot("crash", 1280, 720, frames: 3);
+        var contact = eye.GetComponent<Camera>()!.WorldToScreen(sparks.Transform.Position);
+        float scale = shot.Width / (float)Screen.Width;
+        var around = new System.Drawing.RectangleF(contact.X - 160, contact.Y - 160, 320, 320);
+        int hot = Count(shot, around, scale, c => c.R > 0.7f && c.G > 0.5f && c.B < c.R - 0.2f);
+        Assert.True(hot > 20, $"only {hot} spark pixels round {contact}");
+    }
+
+    private static PngImage Shot(string name, int width, int height, int frames = 8)
     {
         string path = Path.Combine(Path.GetTempPath(), $"iron-wake-feel-{name}-{width}.png");
         File.Delete(path);
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Feel", Width = width, Height = height, Frames = 8, ScreenshotPath = path }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Feel", Width = width, Height = height, Frames = frames, ScreenshotPath = path }));
         return PngImage.Load(path);
     }
 
-    private static int Count(PngImage image, System.Drawing.RectangleF box, float scale, Color colour)
+    private static bool IsAmber(Color c) => MathF.Abs(c.R - Amber.R) + MathF.Abs(c.G - Amber.G) + MathF.Abs(c.B - Amber.B) < 0.2f;
+
+    private static int Count(PngImage image, System.Drawing.RectangleF box, float scale, Func<Color, bool> wanted)
     {
         int found = 0;
         for (int y = Math.Max(0, (int)(box.Y * scale)); y < Math.Min(image.Height, (int)((box.Y + box.Height) * scale)); y++)
         {
             for (int x = Math.Max(0, (int)(box.X * scale)); x < Math.Min(image.Width, (int)((box.X + box.Width) * scale)); x++)
             {
-                var c = image[x, y];
-                if (MathF.Abs(c.R - colour.R) + MathF.Abs(c.G - colour.G) + MathF.Abs(c.B - colour.B) < 0.2f)
+                if (wanted(image[x, y]))
                 {
                     found++;
                 }
