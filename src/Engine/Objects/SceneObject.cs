@@ -10,6 +10,9 @@ namespace IronWake.Engine.Objects;
 /// </summary>
 public sealed class SceneObject
 {
+    [ThreadStatic]
+    private static List<object>? findBuffer;
+
     private readonly List<Component> components = [];
     private int layer;
     private bool activeSelf = true;
@@ -360,15 +363,47 @@ public sealed class SceneObject
     /// <summary>Every component of type <typeparamref name="T"/> on active objects of the loaded scenes.</summary>
     public static T[] FindAll<T>() where T : class
     {
-        var results = new List<T>();
-        foreach (var root in SceneRegistry.Roots)
+        // One list per thread gathers, so each call's only garbage is the array it returns.
+        var found = findBuffer ??= [];
+        try
         {
-            if (root.IsAlive)
+            foreach (var root in SceneRegistry.Roots)
             {
-                CollectInTree(root, includeInactive: false, results);
+                if (root.IsAlive)
+                {
+                    CollectActive<T>(root, found);
+                }
+            }
+            var results = new T[found.Count];
+            for (int i = 0; i < results.Length; i++)
+            {
+                results[i] = (T)found[i];
+            }
+            return results;
+        }
+        finally
+        {
+            found.Clear();
+        }
+    }
+
+    private static void CollectActive<T>(SceneObject obj, List<object> found) where T : class
+    {
+        if (!obj.activeSelf)
+        {
+            return;
+        }
+        foreach (var c in obj.components)
+        {
+            if (c is T && !c.IsDestroyed)
+            {
+                found.Add(c);
             }
         }
-        return [.. results];
+        foreach (var child in obj.Transform.ChildList)
+        {
+            CollectActive<T>(child.SceneObject, found);
+        }
     }
 
     internal void MarkDestroyed() => destroyed = true;
