@@ -23,7 +23,7 @@ public sealed class ZombieArrow : Behaviour
 
     // Where the badge may go, as fractions of the screen from the lower left: clear of the cards at the top.
     private static readonly Vector2 FrameMin = new(0.06f, 0.1f);
-    private static readonly Vector2 FrameMax = new(0.94f, 0.62f);
+    private static readonly Vector2 FrameMax = new(0.94f, 0.6f);
 
     /// <summary>The badge, moved by its anchors.</summary>
     public UiRect? badge;

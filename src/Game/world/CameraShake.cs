@@ -26,7 +26,7 @@ public sealed class CameraShake : Behaviour
     public float frequency = 22;
 
     /// <summary>Distance in metres at which an explosion no longer shakes the camera.</summary>
-    public float explosionReach = 70;
+    public float explosionReach = 100;
 
     [NonSerialized]
     private float trauma;

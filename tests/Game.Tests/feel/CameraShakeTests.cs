@@ -101,9 +101,9 @@ public sealed class CameraShakeTests
 
     [Theory]
     [InlineData(0, 1)]
-    [InlineData(35, 0.5f)]
-    [InlineData(70, 0)]
-    [InlineData(200, 0)]
+    [InlineData(50, 0.5f)]
+    [InlineData(100, 0)]
+    [InlineData(250, 0)]
     public void AnExplosionKicksLessTheFartherItIs(float distance, float expected)
     {
         var blast = SceneObject.CreateTemplate("Blast");
