@@ -110,7 +110,7 @@ public static class WindowHost
         return result;
     }
 
-    private static void UpdateFocus(bool focused)
+    internal static void UpdateFocus(bool focused)
     {
         if (focused == IsFocused)
         {
