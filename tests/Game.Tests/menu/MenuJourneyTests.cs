@@ -1,3 +1,4 @@
+using System.Globalization;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
 using IronWake.Game.Flow;
@@ -37,13 +38,14 @@ public sealed class MenuJourneyTests
         fixture.Runner.RunUntil(() => SceneManager.ActiveScene.Name == "Menu", 30);
         fixture.Runner.RunFrames(3);
 
-        // 180 points and the first wave's bonus of 100.
+        // 180 points and the first wave's bonus.
+        int coins = 180 + WJ_Waves.Instance!.wave[0].waveCompletedPoints;
         menu = fixture.Menu;
-        Assert.Equal("280", menu.currencyText!.Content);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), menu.currencyText!.Content);
         Assert.Equal("Play\nWave 2", menu.nextWaveButton!.Label!.Content);
         menu.weaponButtons[0].buyButton!.OnClick.Invoke();
         Assert.True(PreferenceStore.HasKey("Scout_Bumper"));
-        Assert.Equal(30, WJ_API.GetCurrency());
+        Assert.Equal(coins - 250, WJ_API.GetCurrency());
         Assert.True(menu.weaponButtons[0].detachButton!.SceneObject.ActiveSelf);
     }
 }
