@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
+using IronWake.Engine.Physics;
 using IronWake.Engine.Resources;
 using IronWake.Game.Content;
 using IronWake.Game.Flow;
@@ -26,6 +27,8 @@ public sealed class WaveGameplayTests
         wave.Area.Transform.Position = new Vector3(0, 0, 12);
         Log.Clear();
         wave.StartWave();
+        // Parked for good: the floating test car would otherwise drift away from the walkers shoving it.
+        wave.Vehicle.GetComponent<RigidBody>()!.IsKinematic = true;
         var walkers = SceneObject.FindAll<WJ_Enemy>();
         float start = walkers.Average(w => Vector3.Distance(w.Transform.Position, Vector3.Zero));
 
