@@ -92,6 +92,10 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         Assert.True(Log.Lines.All(l => l.Level != LogLevel.Error), HeadlessGame.Problems);
         Assert.DoesNotContain(Log.Lines, l => l.Message.Contains("Exception", StringComparison.Ordinal));
         Assert.True(watch.Mismatches.Count == 0, string.Join("\n", watch.Mismatches));
+        output.WriteLine($"static events watched: {string.Join(", ", SceneWatch.EventNames)}");
+        Assert.Superset(
+            new HashSet<string> { "WJ_GamePlayManager.OnGameStarted", "WJ_GamePlayManager.OnGameFinished", "WJ_WaveManager.OnEnemyKilled", "WJ_Options.OnOptionsChanged", "SceneManager.ActiveSceneChanged", "Quality.Changed" },
+            SceneWatch.EventNames.ToHashSet());
         double growth = (heap[waves] - heap[heapFrom]) / (double)heap[heapFrom];
         output.WriteLine($"{waves} waves, {restarts} restarts, {watch.MenuLoads} menu loads, {GameTime.UnscaledTime:F0} s of game time; heap {heap[heapFrom]} bytes after wave {heapFrom}, {heap[waves]} after wave {waves} ({growth:P1})");
         Assert.True(Math.Abs(growth) <= 0.10, $"heap {heap[heapFrom]} bytes after wave {heapFrom}, {heap[waves]} after wave {waves}");
@@ -155,6 +159,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         }
 
         public List<string> Mismatches { get; } = [];
+
+        public static IEnumerable<string> EventNames => events.Select(e => e.Name);
 
         public int MenuLoads { get; private set; }
 
