@@ -74,9 +74,10 @@ public sealed class FeelInWindowTests : IDisposable
         var rest = eye.Transform.Position;
         runner.RunFrame();
         SceneObject.Instantiate(EffectTemplates.Explosion(), Vector3.Zero, Quaternion.Identity);
+        runner.RunFrame();
+        Assert.True(shake.Trauma > 0.6f, $"trauma {shake.Trauma}");
 
         var shot = Shot("explosion", 1280, 720);
-        Assert.True(shake.Trauma > 0.4f, $"trauma {shake.Trauma}");
         int bright = 0;
         for (int y = 200; y < 520; y++)
         {
