@@ -2,6 +2,7 @@ using System.Numerics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Scenes;
+using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.UI;
 using IronWake.Game.Content.Scenes;
 using IronWake.Game.Flow;
@@ -38,7 +39,7 @@ public sealed class ArenaWindowTests : IDisposable
         camera.Far = 400;
         File.Delete(shot);
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = theme.Name, Frames = 40, ScreenshotPath = shot }));
-        return PngImage.Read(shot);
+        return PngImage.Load(shot);
     }
 
     private static (float Brightness, int Warm, int Shades) Measure(PngImage image)
@@ -51,7 +52,8 @@ public sealed class ArenaWindowTests : IDisposable
         {
             for (int x = 0; x < image.Width; x += 4)
             {
-                var (r, g, b) = image[x, y];
+                var pixel = image[x, y];
+                int r = (int)MathF.Round(pixel.R * 255), g = (int)MathF.Round(pixel.G * 255), b = (int)MathF.Round(pixel.B * 255);
                 sum += r + g + b;
                 count++;
                 if (r > 110 && r > b + 40)
