@@ -98,7 +98,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             SceneWatch.EventNames.ToHashSet());
         double growth = (heap[waves] - heap[heapFrom]) / (double)heap[heapFrom];
         output.WriteLine($"{waves} waves, {restarts} restarts, {watch.MenuLoads} menu loads, {GameTime.UnscaledTime:F0} s of game time; heap {heap[heapFrom]} bytes after wave {heapFrom}, {heap[waves]} after wave {waves} ({growth:P1})");
-        Assert.True(Math.Abs(growth) <= 0.10, $"heap {heap[heapFrom]} bytes after wave {heapFrom}, {heap[waves]} after wave {waves}");
+        // Only growth counts: run after other tests in the same process, the heap also shrinks as their leftovers are let go.
+        Assert.True(growth <= 0.10, $"heap {heap[heapFrom]} bytes after wave {heapFrom}, {heap[waves]} after wave {waves}");
         SettledHeap();
         Assert.Equal(6, early.Count);
         Assert.All(early, w => Assert.False(w.IsAlive, w.IsAlive ? $"{w.Target} of the first menu or wave is still reachable: {PathTo(w)}" : ""));
