@@ -1,21 +1,29 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Timing;
+using IronWake.Game;
+using IronWake.Game.Content.Scenes;
+using IronWake.Game.Flow;
+using IronWake.Game.Waves;
 
 namespace IronWake.Bench;
 
 /// <summary>
 /// Whole frames in a 1280×720 window (no vsync) with 500, 2,000 and 5,000 lit cubes in eight colours on a ground plane,
 /// a shadowing sun and eight point lights, at low, medium and high quality: frames per second, mean and 95th-percentile
-/// milliseconds per frame.
+/// milliseconds per frame. Then the game itself in its busiest wave (the last one), driven by the autoplay driver, at
+/// every quality level: frames per second, mean and 95th-percentile milliseconds over frames of the wave in play.
 /// </summary>
 internal static class RenderBenchmark
 {
     private const int WarmUpFrames = 30;
     private const int MeasuredFrames = 120;
+
+    private const int WaveFrames = 300;
 
     private sealed class FrameClock : Behaviour
     {
@@ -51,6 +59,57 @@ internal static class RenderBenchmark
             Report.Line($"{name}-fps", 1000 / mean, "frames/s");
             Report.Line($"{name}-mean", mean, "ms");
             Report.Line($"{name}-p95", samples[(int)(samples.Length * 0.95)], "ms");
+        }
+        string preferences = Path.Combine(Path.GetTempPath(), $"ironwake-bench-render-{Environment.ProcessId}.json");
+        for (int level = 0; level < Quality.Names.Count; level++)
+        {
+            var samples = PlayWave(level, preferences);
+            double mean = samples.Average();
+            string name = $"render-wave-{level}";
+            Report.Line($"{name}-fps", 1000 / mean, "frames/s");
+            Report.Line($"{name}-mean", mean, "ms");
+            Report.Line($"{name}-p95", samples[(int)(samples.Length * 0.95)], "ms");
+        }
+        File.Delete(preferences);
+    }
+
+    private static double[] PlayWave(int level, string preferences)
+    {
+        _ = new HeadlessRunner();
+        File.Delete(preferences);
+        WJ_Waves.instance = null;
+        // Every wave unlocked, so the last one can be opened straight away.
+        GameSession.Start(GameOptions.Parse(["--autoplay", "--cheats", "--wave", GameScenes.Arenas.Count.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--prefs", preferences]));
+        Quality.Level = level;
+        var probe = new SceneObject("Wave Clock");
+        SceneObject.KeepAcrossSceneLoads(probe);
+        var clock = probe.AddComponent<WaveClock>();
+        WindowHost.Run(new WindowOptions { Title = "render benchmark", VSync = false });
+        _ = new HeadlessRunner();
+        var samples = clock.Milliseconds.ToArray();
+        Array.Sort(samples);
+        return samples;
+    }
+
+    /// <summary>Times frames once the wave has been in play for a second, and closes the window after enough of them.</summary>
+    private sealed class WaveClock : Behaviour
+    {
+        public readonly List<double> Milliseconds = [];
+        private long last;
+        private int playing;
+
+        protected override void OnFrame()
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (WJ_WaveManager.Instance is { totalEnemies: > 0 } && ++playing > WarmUpFrames)
+            {
+                Milliseconds.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                if (Milliseconds.Count >= WaveFrames)
+                {
+                    WindowHost.RequestQuit();
+                }
+            }
+            last = now;
         }
     }
 
