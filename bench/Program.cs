@@ -6,6 +6,7 @@ internal static class Program
     private static readonly SortedDictionary<string, Action> benchmarks = new(StringComparer.Ordinal)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["frame-sections"] = FrameSectionsBenchmark.Run,
         ["frame-core"] = CoreFrameBenchmark.Run,
         ["physics-overhead"] = PhysicsBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
