@@ -33,8 +33,16 @@ internal static class Program
             return WindowHost.NoDisplayExitCode;
         }
         Log.OpenFile(Log.DefaultPath);
-        // A headless run starts the engine afresh with its fixed frame time.
-        var runner = options.Headless ? new HeadlessRunner(1f / 60f, options.Seed) : null;
+        // Either way the engine starts from its reset state; a headless run also gets its fixed frame time.
+        HeadlessRunner? runner = null;
+        if (options.Headless)
+        {
+            runner = new HeadlessRunner(1f / 60f, options.Seed);
+        }
+        else
+        {
+            Application.Start(options.Seed);
+        }
         try
         {
             GameSession.Start(options);

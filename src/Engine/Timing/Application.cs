@@ -5,6 +5,12 @@ namespace IronWake.Engine.Timing;
 /// <summary>The running program as the game sees it: asking it to end, in a window or headless.</summary>
 public static class Application
 {
+    /// <summary>
+    /// Puts every engine system in its starting state with the random generator seeded; a program calls it once,
+    /// before it registers content and opens a window (a <see cref="HeadlessRunner"/> does the same when it is made).
+    /// </summary>
+    public static void Start(int seed) => FrameLoop.Reset(seed);
+
     /// <summary>Whether <see cref="Quit"/> was called; the host ends after the frame in which it was.</summary>
     public static bool IsQuitting { get; private set; }
 
