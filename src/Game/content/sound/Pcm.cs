@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>Buffer helpers shared by every sound: mixing, wrapping, fades and level.</summary>
@@ -26,13 +28,31 @@ internal static class Pcm
     {
         int length = target.Length;
         int at = ((offset % length) + length) % length;
-        for (int i = 0; i < source.Length; i++)
+        // In runs up to the end of the target and round again; each sample is still one multiply then one add.
+        for (int done = 0; done < source.Length;)
         {
-            target[at] += source[i] * gain;
-            if (++at == length)
+            int run = Math.Min(source.Length - done, length - at);
+            AddScaled(target.AsSpan(at, run), source.AsSpan(done, run), gain);
+            done += run;
+            at = 0;
+        }
+    }
+
+    private static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float gain)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var scale = new Vector<float>(gain);
+            for (; i <= target.Length - Vector<float>.Count; i += Vector<float>.Count)
             {
-                at = 0;
+                var sum = new Vector<float>(target[i..]) + (new Vector<float>(source[i..]) * scale);
+                sum.CopyTo(target[i..]);
             }
+        }
+        for (; i < target.Length; i++)
+        {
+            target[i] += source[i] * gain;
         }
     }
 

@@ -31,46 +31,57 @@ internal sealed class Reverb
     }
 
     /// <summary>The reverberation alone (no dry signal) of <paramref name="input"/>.</summary>
+    /// <remarks>
+    /// Each filter runs over the whole signal in turn rather than all filters per sample: the filters of a stage do not
+    /// feed each other, so the sums come out the same, with each delay line's state kept in registers.
+    /// </remarks>
     public float[] Wet(float[] input, bool looped)
     {
-        if (looped)
-        {
-            for (int i = Math.Max(0, input.Length - Pcm.Samples(4f)); i < input.Length; i++)
-            {
-                Step(input[i]);
-            }
-        }
-        var output = new float[input.Length];
-        for (int i = 0; i < input.Length; i++)
-        {
-            output[i] = Step(input[i]);
-        }
-        return output;
-    }
-
-    private float Step(float input)
-    {
-        float x = input * 0.1f;
-        float sum = 0f;
+        int preRoll = looped ? input.Length - Math.Max(0, input.Length - Pcm.Samples(4f)) : 0;
+        // The pre-roll (the loop's last seconds) followed by the signal itself.
+        var sums = new float[preRoll + input.Length];
         for (int c = 0; c < combs.Length; c++)
         {
-            var line = combs[c];
-            int at = combIndex[c];
-            float delayed = line[at];
-            combFilters[c] = delayed + (combFilters[c] - delayed) * damping;
-            line[at] = x + combFilters[c] * feedback;
-            combIndex[c] = at + 1 == line.Length ? 0 : at + 1;
-            sum += delayed;
+            RunComb(c, input, preRoll, sums);
         }
         for (int a = 0; a < allPasses.Length; a++)
         {
-            var line = allPasses[a];
-            int at = allPassIndex[a];
+            RunAllPass(a, sums);
+        }
+        return sums.AsSpan(preRoll).ToArray();
+    }
+
+    private void RunComb(int c, float[] input, int preRoll, float[] sums)
+    {
+        var line = combs[c];
+        int at = combIndex[c];
+        float filter = combFilters[c];
+        int start = input.Length - preRoll;
+        for (int i = 0; i < sums.Length; i++)
+        {
+            float x = (i < preRoll ? input[start + i] : input[i - preRoll]) * 0.1f;
+            float delayed = line[at];
+            filter = delayed + (filter - delayed) * damping;
+            line[at] = x + filter * feedback;
+            at = at + 1 == line.Length ? 0 : at + 1;
+            sums[i] += delayed;
+        }
+        combIndex[c] = at;
+        combFilters[c] = filter;
+    }
+
+    private void RunAllPass(int a, float[] sums)
+    {
+        var line = allPasses[a];
+        int at = allPassIndex[a];
+        for (int i = 0; i < sums.Length; i++)
+        {
+            float sum = sums[i];
             float delayed = line[at];
             line[at] = sum + delayed * 0.5f;
-            allPassIndex[a] = at + 1 == line.Length ? 0 : at + 1;
-            sum = delayed - sum;
+            at = at + 1 == line.Length ? 0 : at + 1;
+            sums[i] = delayed - sum;
         }
-        return sum;
+        allPassIndex[a] = at;
     }
 }
