@@ -14,4 +14,3 @@ run menu-ar --lang ar --frames 120
 run wave1-start-en --lang en --wave 1 --frames 200
 run wave3-play-en --lang en --cheats --wave 3 --autoplay --frames 1500
 run wave5-night-ar --lang ar --cheats --wave 5 --autoplay --frames 1500
-run wave4-play-ar --lang ar --cheats --wave 4 --autoplay --frames 2500

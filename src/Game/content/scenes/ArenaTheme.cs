@@ -76,7 +76,7 @@ internal sealed record ArenaTheme(
     };
 
     public static ArenaTheme Nightfall { get; } = new("Nightfall", Color.FromHex("#3a4036"), Color.FromHex("#3a3d44"),
-        Color.FromHex("#0b1020"), new Color(0.2f, 0.22f, 0.3f), Color.FromHex("#8fa6d8"), 0.45f, new Vector3(60, 200, 0), 130, true)
+        Color.FromHex("#1a2440"), new Color(0.32f, 0.35f, 0.46f), Color.FromHex("#8fa6d8"), 0.6f, new Vector3(60, 200, 0), 130, true)
     {
         Patch = Color.FromHex("#2c3229"),
         Road = Color.FromHex("#26272b"),
