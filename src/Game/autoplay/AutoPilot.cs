@@ -25,7 +25,7 @@ internal sealed class AutoPilot : Behaviour
 
     // Below this speed with the pedal down, for this long, the car is stuck.
     private const float StuckSpeedKmh = 4;
-    private const float StuckTime = 0.8f;
+    private const float StuckTime = 0.7f;
     private const float ReverseTime = 1.3f;
 
     // Fast enough to kill any zombie outright with the free car, slow enough to turn and to survive a wall.
@@ -38,6 +38,9 @@ internal sealed class AutoPilot : Behaviour
     private const float EscapeDistance = 16;
     private const float EscapeTime = 2.5f;
 
+    // This few zombies left: the ones chasing the car are circled rather than met.
+    private const int StragglerCount = 6;
+
     // This many zombies this close while slow: the car is mobbed and breaks out.
     private const int MobCount = 3;
     private const float MobRadius = 4.5f;
@@ -49,8 +52,15 @@ internal sealed class AutoPilot : Behaviour
     private const float OverrunDistance = 8;
 
     private const float RetargetInterval = 0.25f;
+
+    // Zombies this close to where the car last got stuck cost more, for this long.
+    private const float StuckRadius = 7;
+    private const float StuckMemory = 12;
     // Rays run this high over the ground, under the lowest prop's top (the ground's top is at 0).
     private const float EyeHeight = 0.45f;
+
+    // Across the car, metres from its middle line: the widest car's flanks with a little to spare.
+    private static readonly float[] RayOffsets = [0, 0.45f, -0.45f, 0.9f, -0.9f, 1.3f, -1.3f];
 
     private static readonly float[] AvoidOffsets = [0, 15, -15, 30, -30, 45, -45, 65, -65, 90, -90, 120, -120];
 
@@ -77,7 +87,9 @@ internal sealed class AutoPilot : Behaviour
     private float reverseSteer;
     private Vector3 escapeFrom;
     private Vector3 escapeTo;
+    private float escapeLength;
     private WJ_Enemy? target;
+    private readonly List<(Vector3 At, float Until)> stuckSpots = [];
     private bool started;
 
     /// <summary>Creates the driver on an object that survives scene loads.</summary>
@@ -113,6 +125,7 @@ internal sealed class AutoPilot : Behaviour
         started = false;
         target = null;
         zombies.Clear();
+        stuckSpots.Clear();
         ReleaseControls();
     }
 
@@ -259,12 +272,21 @@ internal sealed class AutoPilot : Behaviour
             Reverse(car, speed);
             return;
         }
-        slowTime = speed < StuckSpeedKmh ? slowTime + GameTime.FrameDelta : 0;
+        // Still rolling back from a reverse is not being stuck.
+        float forwardKmh = Vector3.Dot(body?.Velocity ?? Vector3.Zero, forward) * 3.6f;
+        slowTime = forwardKmh < StuckSpeedKmh && forwardKmh > -1 ? slowTime + GameTime.FrameDelta : 0;
         if (slowTime > StuckTime)
         {
             // Nose against something: back out, swinging the nose toward the target.
             slowTime = 0;
             reverseUntil = time + ReverseTime;
+            // Whatever held the car is likely still there: leave the zombies by it alone for a while.
+            if (Clearance(position, forward, 4, body) < 4 || Clearance(position, -forward, 4, body) < 4)
+            {
+                stuckSpots.Add((position, time + StuckMemory));
+            }
+            nextRetarget = time + ReverseTime;
+            target = BestTarget(position, forward, body) ?? target;
             float toTarget = SignedAngle(forward, Flat(target.Transform.Position - position));
             reverseSteer = toTarget >= 0 ? -1 : 1;
             escapeUntil = 0;
@@ -275,14 +297,23 @@ internal sealed class AutoPilot : Behaviour
         var toZombie = target.Transform.Position - position;
         float distance = Flat3(toZombie).Length();
         float angle = SignedAngle(forward, Flat(toZombie));
-        if (time >= escapeUntil && (Mobbed(position) && speed < 20 || distance < TightDistance && MathF.Abs(angle) > TightAngle && speed < 45))
+        bool mobbed = Mobbed(position) && speed < 20;
+        if (time >= escapeUntil && (mobbed || distance < TightDistance && MathF.Abs(angle) > TightAngle && speed < 45))
         {
             escapeFrom = position;
             escapeTo = EscapePoint(position, forward, body);
+            escapeLength = EscapeDistance;
             escapeUntil = time + EscapeTime;
+            if (!mobbed && zombies.Count <= StragglerCount)
+            {
+                // A lone runner keeps pace with short run-ups and is circled for ever: go twice as far to turn on it.
+                escapeTo = Inside(position + ((escapeTo - position) * 2));
+                escapeLength = EscapeDistance * 2;
+                escapeUntil = time + (EscapeTime * 2);
+            }
         }
         bool escaping = time < escapeUntil;
-        if (escaping && Flat3(position - escapeFrom).Length() > EscapeDistance)
+        if (escaping && Flat3(position - escapeFrom).Length() > escapeLength)
         {
             escapeUntil = 0;
             escaping = false;
@@ -371,6 +402,14 @@ internal sealed class AutoPilot : Behaviour
             if (zombie == target)
             {
                 cost -= 4;
+            }
+            foreach (var (spot, until) in stuckSpots)
+            {
+                if (until > GameTime.Time && Flat3(at - spot).Length() < StuckRadius)
+                {
+                    cost += 30;
+                    break;
+                }
             }
             ranked.Add((cost, zombie, distance));
         }
@@ -467,11 +506,13 @@ internal sealed class AutoPilot : Behaviour
     // How far the car's width can go along a flat direction before it meets a wall or a prop (zombies do not count).
     private static float Clearance(Vector3 position, Vector3 direction, float distance, RigidBody? body)
     {
-        var side = Vector3.Cross(Vector3.UnitY, direction) * 1.1f;
+        var side = Vector3.Cross(Vector3.UnitY, direction);
         var eye = new Vector3(position.X, EyeHeight, position.Z);
         float clear = distance;
-        foreach (var start in (ReadOnlySpan<Vector3>)[eye, eye + side, eye - side])
+        // Rays closer together than a lamp post or a barrel is wide, so thin props are not slipped between.
+        foreach (float across in RayOffsets)
         {
+            var start = eye + (side * across);
             if (PhysicsWorld.RayCast(start, direction, clear, out var hit, Layers.Mask("Default"), body))
             {
                 clear = hit.Distance;

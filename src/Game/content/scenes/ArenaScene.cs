@@ -265,7 +265,7 @@ internal static class ArenaScene
     {
         var fires = new SceneObject("Roadside Fires");
         var template = PropTemplates.Get("BurningBarrel");
-        Vector2[] spots = [new(7.8f, -40), new(-7.8f, -12), new(7.8f, 12.5f), new(-7.8f, 27.5f), new(7.8f, 55), new(-7.8f, 75), new(40, 27), new(-45, 13)];
+        Vector2[] spots = [new(7.8f, -40), new(-7.8f, 75), new(7.8f, 82), new(-7.8f, -82), new(70, 27), new(-72, 13), new(72, -64), new(-70, 68)];
         foreach (var spot in spots)
         {
             Place(template, new Vector3(spot.X, 0, spot.Y), spot.X * spot.Y * 7, fires);

@@ -48,7 +48,7 @@ public static class ArmouredCarBuilder
         Width: 2.25f, HullHeight: 0.85f, Length: 4.8f, CabinHeight: 0.65f, CabinLength: 2.2f,
         WheelRadius: 0.46f, WheelBase: 3.1f, Track: 2.15f,
         Paint: new Color(0.5f, 0.2f, 0.14f), Trim: new Color(0.22f, 0.22f, 0.22f),
-        Mass: 2200f, EngineTorque: 270f, TopSpeedKmh: 92f, Grip: 1.15f, SteerAngle: 31f,
+        Mass: 2200f, EngineTorque: 400f, TopSpeedKmh: 92f, Grip: 1.15f, SteerAngle: 31f,
         Spring: 60000f, Damper: 7000f, BrakeTorque: 4200f, ArmourLevel: 2));
 
     private static CarController Build(string name, CarDesign d)
