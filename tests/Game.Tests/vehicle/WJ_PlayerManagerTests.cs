@@ -65,7 +65,7 @@ public sealed class WJ_PlayerManagerTests
     [Theory]
     [InlineData(12, 0, 6)] // square into a wall
     [InlineData(12, 60, 6)] // at 60 degrees the normal part is 6, the loss still uses all 12
-    [InlineData(8, 60, 0)] // normal part 4 stays under the threshold
+    [InlineData(8, 60, 0)] // only 4 of it along the normal: under the threshold
     public void ASideImpactCostsHalfTheSidewaysSpeed(float speed, float degreesFromNormal, float loss)
     {
         var normal = Vector3.UnitX;
