@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Timing;
 
@@ -27,19 +26,9 @@ internal static class CoreFrameBenchmark
         }
         runner.RunFrames(WarmUpFrames);
 
-        var samples = new double[MeasuredFrames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            runner.RunFrame();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-        Array.Sort(samples);
-        Report.Line("frame-core.median", samples[MeasuredFrames / 2], "us");
-        Report.Line("frame-core.p95", samples[MeasuredFrames * 95 / 100], "us");
-        Report.Line("frame-core.allocated", (double)allocated / MeasuredFrames, "bytes/frame");
+        var times = FrameTimes.Measure(runner, MeasuredFrames);
+        Report.Line("frame-core.median", times.Median, "us");
+        Report.Line("frame-core.p95", times.P95, "us");
+        Report.Line("frame-core.allocated", times.AllocatedPerFrame, "bytes/frame");
     }
 }

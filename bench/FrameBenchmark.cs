@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
@@ -73,41 +72,30 @@ internal static class FrameBenchmark
     private static void Measure(int count)
     {
         string preferences = Path.Combine(Path.GetTempPath(), $"ironwake-bench-frame-{Environment.ProcessId}.json");
-        double[]? best = null;
-        double bestAllocated = 0;
+        FrameTimes? best = null;
         for (int round = 0; round < Rounds; round++)
         {
-            var (samples, allocated) = Round(count, preferences);
-            if (best is null || samples[MeasuredFrames / 2] < best[MeasuredFrames / 2])
+            var times = Round(count, preferences);
+            if (best is null || times.Median < best.Median)
             {
-                best = samples;
-                bestAllocated = allocated;
+                best = times;
             }
         }
         File.Delete(preferences);
         string name = $"frame.{count}";
-        Report.Line(name + ".median", best![MeasuredFrames / 2], "ms");
-        Report.Line(name + ".p95", best[MeasuredFrames * 95 / 100], "ms");
-        Report.Line(name + ".allocated", bestAllocated, "bytes/frame");
+        Report.Line(name + ".median", best!.Median / 1000, "ms");
+        Report.Line(name + ".p95", best.P95 / 1000, "ms");
+        Report.Line(name + ".allocated", best.AllocatedPerFrame, "bytes/frame");
     }
 
-    private static (double[] Samples, double Allocated) Round(int count, string preferences)
+    private static FrameTimes Round(int count, string preferences)
     {
         var runner = StartWave(count, preferences);
         runner.RunFrames(WarmUpFrames);
-        var samples = new double[MeasuredFrames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            runner.RunFrame();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        double allocated = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / MeasuredFrames;
+        var times = FrameTimes.Measure(runner, MeasuredFrames);
         var waves = WJ_WaveManager.Instance;
         Console.Error.WriteLine($"frame.{count}: {waves?.killedEnemies} of {waves?.totalEnemies} killed, car hp {WJ_GamePlayManager.Instance?.playerVehicle?.hp}");
-        Array.Sort(samples);
-        return (samples, allocated);
+        return times;
     }
 
     /// <summary>Keeps the car whole, so a horde that would win quickly keeps fighting over the measured frames.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
@@ -83,21 +82,11 @@ internal static class ZombieHordeBenchmark
         flow.StartGame();
         runner.RunFrames(WarmUpFrames);
 
-        var samples = new double[MeasuredFrames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            runner.RunFrame();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-
-        Array.Sort(samples);
+        var times = FrameTimes.Measure(runner, MeasuredFrames);
         string name = $"zombies.{count}";
-        Report.Line(name + ".median", samples[MeasuredFrames / 2], "us");
-        Report.Line(name + ".p95", samples[MeasuredFrames * 95 / 100], "us");
-        Report.Line(name + ".allocated", (double)allocated / MeasuredFrames, "bytes/frame");
+        Report.Line(name + ".median", times.Median, "us");
+        Report.Line(name + ".p95", times.P95, "us");
+        Report.Line(name + ".allocated", times.AllocatedPerFrame, "bytes/frame");
     }
 
     private static WJ_WaveUnit Unit(string template, string name, int amount) =>
