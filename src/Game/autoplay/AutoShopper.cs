@@ -6,7 +6,7 @@ namespace IronWake.Game.Autoplay;
 
 /// <summary>
 /// What the autoplay driver buys between waves, as a thrifty player would: repairs of badly worn weapons first, then
-/// the weapons of the car in the garage's order, and the next car of the showroom once the current one is fully armed.
+/// the weapons of the car in the garage's order that cost less than the next car of the showroom, that car, and the rest.
 /// </summary>
 internal static class AutoShopper
 {
@@ -55,22 +55,32 @@ internal static class AutoShopper
                 };
             }
         }
-        foreach (var weapon in weapons)
+        int next = selected + 1;
+        var nextCar = next < vehicles.Length ? vehicles[next].vehicle : null;
+        int nextPrice = nextCar is null ? int.MaxValue : vehicles[next].price;
+        // Weapons dearer than the next car wait until it is bought: a tougher car with cheap weapons outlasts a frail
+        // one with dear ones.
+        foreach (bool dear in (ReadOnlySpan<bool>)[false, true])
         {
-            string key = carName + "_" + weapon.weaponName;
-            if (!PreferenceStore.HasKey(key))
+            foreach (var weapon in weapons)
             {
+                string key = carName + "_" + weapon.weaponName;
+                if (PreferenceStore.HasKey(key) || weapon.weaponPrice >= nextPrice != dear)
+                {
+                    continue;
+                }
                 return weapon.weaponPrice <= coins ? () => Buy(key, weapon.weaponPrice) : null;
             }
-        }
-        int next = selected + 1;
-        if (next < vehicles.Length && vehicles[next].vehicle is { } nextCar && vehicles[next].price <= coins)
-        {
-            return () =>
+            if (!dear && nextCar is not null)
             {
-                Buy(nextCar.SceneObject.Name + "Owned", vehicles[next].price);
-                PreferenceStore.SetInt(SelectedVehicleKey, next);
-            };
+                return nextPrice <= coins
+                    ? () =>
+                    {
+                        Buy(nextCar.SceneObject.Name + "Owned", nextPrice);
+                        PreferenceStore.SetInt(SelectedVehicleKey, next);
+                    }
+                    : null;
+            }
         }
         return null;
     }
