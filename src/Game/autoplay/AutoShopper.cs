@@ -12,8 +12,8 @@ internal static class AutoShopper
 {
     private const string SelectedVehicleKey = "SelectedPlayerVehicleIndex";
 
-    // A weapon is sent for repair once it has lost this share of its strength.
-    private const float RepairAt = 0.5f;
+    // A weapon is sent for repair once it has lost this share of its strength: repairing sooner eats the savings for the next car.
+    private const float RepairAt = 0.8f;
 
     /// <summary>Whether <see cref="Shop"/> would buy anything now.</summary>
     public static bool CanBuySomething() => NextPurchase() is not null;
