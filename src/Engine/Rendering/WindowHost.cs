@@ -27,7 +27,7 @@ public static class WindowHost
 
     /// <summary>
     /// Whether the window has the keyboard focus; read at the top of each frame, before the frame is simulated.
-    /// True while no window is open.
+    /// True while no window is open and in a run of a set number of frames.
     /// </summary>
     public static bool IsFocused { get; private set; } = true;
 
@@ -76,10 +76,16 @@ public static class WindowHost
         try
         {
             int frame = 0;
+            // A scripted run (screenshots, tests) has nobody at the keyboard: a window manager that is slow to hand it
+            // the focus must not pause it.
+            bool followFocus = options.Frames == 0;
             while (!Raylib.WindowShouldClose() && !quitRequested)
             {
                 HandleFullscreenKeys();
-                UpdateFocus(Raylib.IsWindowFocused());
+                if (followFocus)
+                {
+                    UpdateFocus(Raylib.IsWindowFocused());
+                }
                 Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 FrameLoop.Simulate(Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
