@@ -4,15 +4,19 @@ using IronWake.Game.Content.Sound;
 namespace IronWake.Bench;
 
 /// <summary>
-/// How long the game's sounds take to make: every clip at once on first use, as the game does at start, then each
-/// one alone, rendered afresh.
+/// How long the game's sounds take to make: every clip on the worker threads the game starts them on, until the last
+/// is done, then each one alone, rendered afresh.
 /// </summary>
 internal static class SoundBenchmark
 {
     public static void Run()
     {
         long start = Stopwatch.GetTimestamp();
-        GameSounds.RegisterAll();
+        GameSounds.PrepareInBackground();
+        foreach (var recipe in SoundList.All)
+        {
+            recipe.Clip.Prepare();
+        }
         Report.Line("sounds.first-use-all", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
 
         double total = 0;

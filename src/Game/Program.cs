@@ -2,6 +2,7 @@ using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
+using IronWake.Game.Content.Sound;
 
 namespace IronWake.Game;
 
@@ -32,6 +33,8 @@ internal static class Program
             Console.Error.WriteLine("No display: set DISPLAY or WAYLAND_DISPLAY (for example run under xvfb-run), or play with --headless --autoplay.");
             return WindowHost.NoDisplayExitCode;
         }
+        // The sounds take longest to make and nothing needs them before the menu's second frame.
+        GameSounds.PrepareInBackground();
         Log.OpenFile(Log.DefaultPath);
         // Either way the engine starts from its reset state; a headless run also gets its fixed frame time.
         HeadlessRunner? runner = null;

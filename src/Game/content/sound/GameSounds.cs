@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Collections.Frozen;
 using IronWake.Engine.Audio;
 using IronWake.Engine.Resources;
@@ -5,13 +6,15 @@ using IronWake.Engine.Resources;
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>
-/// Every sound of the game by its plain name, as clips of mono samples at 44.1 kHz. A clip is synthesised the first
-/// time it is asked for and kept; a name gives the same samples on every run.
+/// Every sound of the game by its plain name, as clips of mono samples at 44.1 kHz. A clip's samples are synthesised
+/// once, ahead of time on worker threads or by whoever needs them first; a name gives the same samples on every run.
 /// </summary>
 public static class GameSounds
 {
     private static readonly FrozenDictionary<string, SoundRecipe> recipes =
         SoundList.All.ToFrozenDictionary(r => r.Name, StringComparer.Ordinal);
+
+    private static int preparing;
 
     /// <summary>All names, in the order of the list: vehicle, weapons, zombies, effects, interface, music.</summary>
     public static IReadOnlyList<string> Names { get; } = [.. SoundList.All.Select(r => r.Name)];
@@ -24,26 +27,51 @@ public static class GameSounds
     public static bool Loops(string name) => Find(name).Loops;
 
     /// <summary>
-    /// The clip called <paramref name="name"/>; the first call synthesises it (from a few milliseconds for a click to
-    /// about half a second for a music loop), later calls return the same clip. Safe from several threads.
+    /// The clip called <paramref name="name"/>, always the same one. Its samples may not be made yet: the first use
+    /// that needs them (mixing it, its length) makes them on the spot, or waits for the worker making them (from a
+    /// few milliseconds for a click to about half a second for a music loop).
     /// </summary>
     /// <exception cref="KeyNotFoundException">No sound has that name.</exception>
     public static AudioClip Clip(string name) => Find(name).Clip;
 
     /// <summary>
-    /// Synthesises every clip not made yet, several at once (well under two seconds on a desktop; see the sounds
-    /// benchmark), and registers each with <see cref="Resources"/> under its name, so configuration assets can refer
-    /// to clips by name.
-    /// Call on the main thread; calling again only registers again.
+    /// Starts synthesising every clip on worker threads, the menu's music and the interface first, then the longest,
+    /// leaving one core to the caller, and returns at once. Only the first call starts anything. The samples come out
+    /// the same whichever thread makes them and whenever it finishes, so nothing the game does depends on it.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref preparing, 1) == 1)
+        {
+            return;
+        }
+        var order = SoundList.All.OrderBy(Urgency).ThenByDescending(r => r.Cost).Select(r => r.Clip).ToArray();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        // One clip at a time from the front of the list, so the order holds.
+        var queue = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);
+        _ = Task.Run(() => Parallel.ForEach(queue, options, clip => clip.Prepare()));
+    }
+
+    /// <summary>
+    /// Registers every clip with <see cref="Resources"/> under its name, so configuration assets can refer to clips by
+    /// name, and starts <see cref="PrepareInBackground"/> if it has not started. Calling again only registers again.
     /// </summary>
     public static void RegisterAll()
     {
-        Parallel.ForEach(SoundList.All.Where(r => !r.IsMade).OrderByDescending(r => r.Cost), recipe => _ = recipe.Clip);
+        PrepareInBackground();
         foreach (var recipe in SoundList.All)
         {
             Resources.Register(recipe.Name, recipe.Clip);
         }
     }
+
+    // The menu plays its music and clicks first; the rest wait for a wave.
+    private static int Urgency(SoundRecipe recipe) => recipe.Name switch
+    {
+        "music-menu" => 0,
+        "button-click" or "purchase" or "coin" => 1,
+        _ => 2,
+    };
 
     private static SoundRecipe Find(string name) =>
         recipes.TryGetValue(name, out var recipe) ? recipe : throw new KeyNotFoundException($"There is no sound called \"{name}\"");
