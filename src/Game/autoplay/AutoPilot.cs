@@ -59,8 +59,13 @@ internal sealed class AutoPilot : Behaviour
     // Rays run this high over the ground, under the lowest prop's top (the ground's top is at 0).
     private const float EyeHeight = 0.45f;
 
+    // Walls and props: the default layer, always index 0.
+    private const int PropMask = 1;
+
     // Across the car, metres from its middle line: the widest car's flanks with a little to spare.
     private static readonly float[] RayOffsets = [0, 0.45f, -0.45f, 0.9f, -0.9f, 1.3f, -1.3f];
+
+    private static readonly Comparison<(float Cost, WJ_Enemy Zombie, float Distance)> ByCost = (a, b) => a.Cost.CompareTo(b.Cost);
 
     private static readonly float[] AvoidOffsets = [0, 15, -15, 30, -30, 45, -45, 65, -65, 90, -90, 120, -120];
 
@@ -77,6 +82,7 @@ internal sealed class AutoPilot : Behaviour
     public int coinsSpent;
 
     private readonly List<WJ_Enemy> zombies = [];
+    private readonly List<(float Cost, WJ_Enemy Zombie, float Distance)> ranked = [];
     private float sceneTime;
     private float waveStartTime;
     private float finishTime = -1;
@@ -108,6 +114,7 @@ internal sealed class AutoPilot : Behaviour
         SceneManager.ActiveSceneChanged += SceneManager_ActiveSceneChanged;
         WJ_GamePlayManager.OnGameStarted += WJ_GamePlayManager_OnGameStarted;
         WJ_GamePlayManager.OnGameFinished += WJ_GamePlayManager_OnGameFinished;
+        WJ_WaveManager.OnEnemySpawned += WJ_WaveManager_OnEnemySpawned;
     }
 
     protected override void OnDeactivate()
@@ -115,7 +122,16 @@ internal sealed class AutoPilot : Behaviour
         SceneManager.ActiveSceneChanged -= SceneManager_ActiveSceneChanged;
         WJ_GamePlayManager.OnGameStarted -= WJ_GamePlayManager_OnGameStarted;
         WJ_GamePlayManager.OnGameFinished -= WJ_GamePlayManager_OnGameFinished;
+        WJ_WaveManager.OnEnemySpawned -= WJ_WaveManager_OnEnemySpawned;
         ReleaseControls();
+    }
+
+    // The whole wave appears at once: gathered here once, the list only shrinks while it is played.
+    private void WJ_WaveManager_OnEnemySpawned(WJ_Enemy enemy)
+    {
+        zombies.Clear();
+        zombies.AddRange(SceneObject.FindAll<WJ_Enemy>());
+        RefreshZombies();
     }
 
     private void SceneManager_ActiveSceneChanged(Scene from, Scene to)
@@ -352,6 +368,7 @@ internal sealed class AutoPilot : Behaviour
     }
 
 
+
     private void Reverse(CarController car, float speed)
     {
         var body = car.GetComponent<RigidBody>();
@@ -367,12 +384,18 @@ internal sealed class AutoPilot : Behaviour
 
     private void RefreshZombies()
     {
-        zombies.Clear();
-        foreach (var zombie in SceneObject.FindAll<WJ_Enemy>())
+        for (int i = zombies.Count - 1; i >= 0; i--)
         {
-            if (zombie.hp > 0)
+            if (zombies[i] is not { IsAlive: true, hp: > 0 })
             {
-                zombies.Add(zombie);
+                zombies.RemoveAt(i);
+            }
+        }
+        for (int i = stuckSpots.Count - 1; i >= 0; i--)
+        {
+            if (stuckSpots[i].Until <= GameTime.Time)
+            {
+                stuckSpots.RemoveAt(i);
             }
         }
     }
@@ -383,7 +406,7 @@ internal sealed class AutoPilot : Behaviour
     {
         WJ_Enemy? best = null;
         float bestCost = float.MaxValue;
-        var ranked = new List<(float Cost, WJ_Enemy Zombie, float Distance)>();
+        ranked.Clear();
         foreach (var zombie in zombies)
         {
             var offset = Flat3(zombie.Transform.Position - position);
@@ -413,7 +436,7 @@ internal sealed class AutoPilot : Behaviour
             }
             ranked.Add((cost, zombie, distance));
         }
-        ranked.Sort((a, b) => a.Cost.CompareTo(b.Cost));
+        ranked.Sort(ByCost);
         // Only the few best are worth a look through the props.
         for (int i = 0; i < ranked.Count && i < 5; i++)
         {
@@ -513,7 +536,7 @@ internal sealed class AutoPilot : Behaviour
         foreach (float across in RayOffsets)
         {
             var start = eye + (side * across);
-            if (PhysicsWorld.RayCast(start, direction, clear, out var hit, Layers.Mask("Default"), body))
+            if (PhysicsWorld.RayCast(start, direction, clear, out var hit, PropMask, body))
             {
                 clear = hit.Distance;
             }

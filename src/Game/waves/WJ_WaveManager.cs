@@ -13,6 +13,11 @@ namespace IronWake.Game.Waves;
 /// </summary>
 public sealed class WJ_WaveManager : Behaviour
 {
+    // Zombies dropped on top of one another are flung apart by the physics: a point this close (metres, on the ground)
+    // to a living zombie is drawn again, a few times at most, so a crowded area still fills.
+    private const float SpawnSpacing = 1.2f;
+    private const int SpawnTries = 8;
+
     /// <summary>Listener of <see cref="OnEnemySpawned"/>.</summary>
     public delegate void onEnemySpawned(WJ_Enemy enemy);
 
@@ -93,6 +98,14 @@ public sealed class WJ_WaveManager : Behaviour
     private void Spawn()
     {
         var spawned = new List<WJ_Enemy>();
+        var living = new List<Vector3>();
+        foreach (var zombie in SceneObject.FindAll<WJ_Enemy>())
+        {
+            if (zombie.hp > 0)
+            {
+                living.Add(zombie.Transform.Position);
+            }
+        }
         var groupNames = new List<string>();
         var units = WJ_Waves.Instance!.wave[currentWave].waveUnit;
         // Every spawned zombie starts facing the same way; it turns toward the vehicle on its own.
@@ -108,7 +121,9 @@ public sealed class WJ_WaveManager : Behaviour
             }
             for (int i = 0; i < unit.amount; i++)
             {
-                var zombie = SceneObject.Instantiate(unit.enemy!, GetRandomPosition(), facing);
+                var at = GetSpacedPosition(living);
+                living.Add(at);
+                var zombie = SceneObject.Instantiate(unit.enemy!, at, facing);
                 spawned.Add(zombie.GetComponent<WJ_Enemy>()!);
                 totalEnemies += 1;
             }
@@ -140,6 +155,30 @@ public sealed class WJ_WaveManager : Behaviour
         {
             OnEnemySpawned?.Invoke(spawned[groups - 1]);
         }
+    }
+
+    private Vector3 GetSpacedPosition(List<Vector3> taken)
+    {
+        var point = GetRandomPosition();
+        for (int tries = 1; tries < SpawnTries && Crowded(point, taken); tries++)
+        {
+            point = GetRandomPosition();
+        }
+        return point;
+    }
+
+    private static bool Crowded(Vector3 point, List<Vector3> taken)
+    {
+        foreach (var other in taken)
+        {
+            float dx = other.X - point.X;
+            float dz = other.Z - point.Z;
+            if ((dx * dx) + (dz * dz) < SpawnSpacing * SpawnSpacing)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private Vector3 GetRandomPosition()

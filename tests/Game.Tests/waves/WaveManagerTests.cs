@@ -66,6 +66,75 @@ public sealed class WaveManagerTests
         Assert.False(wave.Area.SceneObject.ActiveSelf);
     }
 
+    // Spawn positions of the wave's own zombies and of those already standing, read as the wave is announced.
+    private static (List<Vector3> Spawned, List<Vector3> Standing) SpawnWith(WaveFixture wave, IReadOnlyCollection<WJ_Enemy> standing)
+    {
+        var spawned = new List<Vector3>();
+        var before = new List<Vector3>();
+        void OnSpawned(WJ_Enemy _)
+        {
+            spawned.AddRange(SceneObject.FindAll<WJ_Enemy>().Where(z => !standing.Contains(z)).Select(z => z.Transform.Position));
+            before.AddRange(standing.Select(z => z.Transform.Position));
+        }
+        WJ_WaveManager.OnEnemySpawned += OnSpawned;
+        try
+        {
+            wave.StartWave();
+        }
+        finally
+        {
+            WJ_WaveManager.OnEnemySpawned -= OnSpawned;
+        }
+        return (spawned, before);
+    }
+
+    private static float Apart(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    [Fact]
+    public void SpawnPointsAreDrawnAgainAwayFromTheCrowdAndFromEachOther()
+    {
+        var wave = new WaveFixture(WaveFixture.Group(WaveFixture.Zombie(), "walker", 14));
+        // A packed crowd over a quarter of the 10 m area 30 m ahead.
+        var crowd = new List<WJ_Enemy>();
+        for (int x = 0; x < 5; x++)
+        {
+            for (int z = 0; z < 5; z++)
+            {
+                crowd.Add(WaveFixture.Place(WaveFixture.Zombie(), new Vector3(-4.5f + x, 0, 25.5f + z)));
+            }
+        }
+
+        var (spawned, standing) = SpawnWith(wave, crowd);
+
+        Assert.Equal(14, spawned.Count);
+        for (int i = 0; i < spawned.Count; i++)
+        {
+            Assert.All(standing, other => Assert.True(Apart(spawned[i], other) >= 1.2f, $"{spawned[i]} lands on the crowd at {other}"));
+            for (int j = i + 1; j < spawned.Count; j++)
+            {
+                Assert.True(Apart(spawned[i], spawned[j]) >= 1.2f, $"{spawned[i]} and {spawned[j]} land on each other");
+            }
+        }
+    }
+
+    [Fact]
+    public void AnAreaTooSmallForTheWaveStillTakesEveryZombieAfterAFewDraws()
+    {
+        var wave = new WaveFixture(WaveFixture.Group(WaveFixture.Zombie(), "walker", 20));
+        wave.Area.Size = new Vector3(1, 1, 1);
+        var bounds = wave.Area.Bounds;
+
+        var (spawned, _) = SpawnWith(wave, []);
+
+        Assert.Equal(20, wave.Waves.totalEnemies);
+        Assert.Equal(20, spawned.Count);
+        Assert.All(spawned, at =>
+        {
+            Assert.InRange(at.X, bounds.Min.X, bounds.Max.X);
+            Assert.InRange(at.Z, bounds.Min.Z, bounds.Max.Z);
+        });
+    }
+
     [Fact]
     public void SpawnedZombiesFaceHalfATurnFromTheWorldsForward()
     {
