@@ -125,7 +125,7 @@ internal static class PhysicsBenchmark
 
     private static (double[] Samples, double Allocated) MeasureBare()
     {
-        using var world = new World { SubstepCount = 2, SolverIterations = (6, 4) };
+        using var world = new World { SubstepCount = 2, SolverIterations = (6, 4), SolveMode = SolveMode.Deterministic };
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(80, 1, 80));
         ground.Position = new JVector(0, -0.5f, 0);

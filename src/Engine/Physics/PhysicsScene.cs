@@ -210,6 +210,8 @@ internal static class PhysicsScene
         {
             SubstepCount = 2,
             SolverIterations = (6, 4),
+            // The same seed plays the same in every process: the regular solver orders contacts by a per-process hash.
+            SolveMode = SolveMode.Deterministic,
         };
         triggers = new TriggerTracker();
         created.BroadPhaseFilter = new LayerFilter(triggers);

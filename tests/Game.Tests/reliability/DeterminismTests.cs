@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -46,6 +47,35 @@ public sealed class DeterminismTests : IDisposable
         Assert.Equal(first, second);
         // The record is not blind to the seed: another one places the zombies elsewhere.
         Assert.NotEqual(first, Play(wave, autoplay, seed: 6, "other"));
+    }
+
+    // Runs in one process share the runtime's hash seed; separate processes each draw their own, so a result that hangs
+    // on a hash order shows only here.
+    [Fact]
+    public async Task SameSeedPlaysTheSameInSeparateProcesses()
+    {
+        string[] results = await Task.WhenAll(Enumerable.Range(0, 3).Select(PlayInOwnProcess));
+
+        Assert.StartsWith("wave 3: ", results[0], StringComparison.Ordinal);
+        Assert.All(results, result => Assert.Equal(results[0], result));
+    }
+
+    /// <summary>The autoplay's result line for wave 3 played by a new game process.</summary>
+    private async Task<string> PlayInOwnProcess(int run)
+    {
+        string prefs = Path.Combine(folder, $"process-{run}.json");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string argument in new[] { Path.Combine(AppContext.BaseDirectory, "IronWake.dll"), "--headless", "--autoplay", "--cheats", "--wave", "3", "--waves", "1", "--seed", "5", "--prefs", prefs })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        string output = await game.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+        await game.WaitForExitAsync(timeout.Token);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {await errors}");
+        return output.Split('\n').FirstOrDefault(line => line.StartsWith("wave ", StringComparison.Ordinal)) ?? output;
     }
 
     /// <summary>Plays the wave on a fresh engine and store and describes where everything ended.</summary>
