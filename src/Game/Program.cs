@@ -1,3 +1,4 @@
+using System.Runtime;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Storage;
@@ -33,6 +34,7 @@ internal static class Program
             Console.Error.WriteLine("No display: set DISPLAY or WAYLAND_DISPLAY (for example run under xvfb-run), or play with --headless --autoplay.");
             return WindowHost.NoDisplayExitCode;
         }
+        StartCompilingAhead();
         // The sounds take longest to make and nothing needs them before the menu's second frame.
         GameSounds.PrepareInBackground();
         Log.OpenFile(Log.DefaultPath);
@@ -59,6 +61,23 @@ internal static class Program
         PreferenceStore.Save();
         Log.CloseFile();
         return code;
+    }
+
+    // Most of the start is compiling our code on first use: the runtime records which methods the start compiles and,
+    // from the next start on, compiles them on another thread before the main thread gets to them.
+    private static void StartCompilingAhead()
+    {
+        try
+        {
+            string folder = Path.GetDirectoryName(Log.DefaultPath)!;
+            Directory.CreateDirectory(folder);
+            ProfileOptimization.SetProfileRoot(folder);
+            ProfileOptimization.StartProfile("startup.jit");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a folder to keep the record in, the game starts the slower way.
+        }
     }
 
     private static int RunHeadless(HeadlessRunner runner, int frames)
