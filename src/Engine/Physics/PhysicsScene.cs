@@ -2,6 +2,7 @@ using System.Numerics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Timing;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -380,8 +381,7 @@ internal static class PhysicsScene
                 }
                 else
                 {
-                    body.Position = origin;
-                    body.Orientation = rotation;
+                    Teleport(rb, body, origin, rotation);
                 }
                 rb.SyncedVersion = rb.Transform.Version;
             }
@@ -415,6 +415,38 @@ internal static class PhysicsScene
                 PlaceStatic(collider, collider.Link!.Body);
             }
         }
+    }
+
+    /// <summary>
+    /// Puts a body at a new placement before a step, as setting its position and orientation does, but re-files its
+    /// shapes in the broad phase only when they leave the margin the tree keeps round them: a walker moved by its
+    /// transform every step would otherwise be taken out of the tree and put back, with all its pairs, twice a step.
+    /// </summary>
+    private static void Teleport(RigidBody rb, JBody body, Vector3 origin, Quaternion rotation)
+    {
+        JQuaternion orientation = rotation;
+        ref var data = ref body.Data;
+        // A turned body that can turn needs its world inertia again, which only the setter works out.
+        if (data.MotionType == MotionType.Dynamic && !rb.FreezeRotation && data.Orientation != orientation)
+        {
+            data.Position = origin;
+            body.Orientation = orientation;
+            return;
+        }
+        data.Position = origin;
+        data.Orientation = orientation;
+        body.ClearContactCache();
+        var tree = World.DynamicTree;
+        foreach (var shape in body.Shapes)
+        {
+            shape.UpdateWorldBoundingBox(StepLength);
+            var box = shape.WorldBoundingBox;
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(in box))
+            {
+                tree.Update(shape, StepLength);
+            }
+        }
+        body.SetActivationState(true);
     }
 
     private static void FollowChild(Collider collider, RigidBody owner)

@@ -18,6 +18,9 @@ public sealed class Animator : Behaviour
     private List<AnimationClip> clips = [];
     private readonly Dictionary<(string Path, AnimatedProperty Property), Vector3> fadeFrom = [];
     private readonly Dictionary<string, Transform?> targets = [];
+    // The current clip's targets, track by track, so a frame looks up no paths.
+    [NonSerialized] private Transform?[]? trackTargets;
+    [NonSerialized] private AnimationClip? trackTargetsClip;
     private AnimationClip? current;
     private float time;
     private float fadeElapsed;
@@ -120,15 +123,28 @@ public sealed class Animator : Behaviour
         var clip = current!;
         float weight = fadeLength > 0 ? Math.Clamp(fadeElapsed / fadeLength, 0, 1) : 1;
         float at = clip.LocalTime(time);
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        if (trackTargetsClip != clip || trackTargets is null || trackTargets.Length != tracks.Count)
         {
-            var target = Resolve(track.Path);
-            if (target is null)
+            trackTargets = new Transform?[tracks.Count];
+            trackTargetsClip = clip;
+        }
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            var target = trackTargets[i];
+            if (target is null || !target.IsAlive)
             {
-                continue;
+                target = Resolve(track.Path);
+                trackTargets[i] = target;
+                if (target is null)
+                {
+                    continue;
+                }
             }
             var value = track.Sample(at);
-            bool blending = fadeFrom.TryGetValue((track.Path, track.Property), out var from) && weight < 1;
+            var from = Vector3.Zero;
+            bool blending = weight < 1 && fadeFrom.TryGetValue((track.Path, track.Property), out from);
             switch (track.Property)
             {
                 case AnimatedProperty.Position:

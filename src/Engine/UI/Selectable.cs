@@ -62,6 +62,18 @@ public abstract class Selectable : Behaviour
         }
     }
 
+    internal override void EngineActivate()
+    {
+        UiSystem.AddSelectable(this);
+        base.EngineActivate();
+    }
+
+    internal override void EngineDeactivate()
+    {
+        UiSystem.RemoveSelectable(this);
+        base.EngineDeactivate();
+    }
+
     /// <summary>Whether the control has the keyboard and gamepad focus.</summary>
     public bool IsFocused => UiSystem.Focused == this;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Input;
+using IronWake.Engine.Objects;
 
 namespace IronWake.Engine.UI;
 
@@ -10,6 +11,8 @@ namespace IronWake.Engine.UI;
 internal static class UiInput
 {
     private static readonly List<UiElement> elements = [];
+    private static readonly HashSet<Transform> usableHolders = [];
+    private static readonly HashSet<Canvas> usableCanvases = [];
     private static readonly List<(Canvas Canvas, UiElement Element)> navigable = [];
     private static Selectable? hovered;
     private static Selectable? pressed;
@@ -37,6 +40,8 @@ internal static class UiInput
     {
         elements.Clear();
         navigable.Clear();
+        usableHolders.Clear();
+        usableCanvases.Clear();
         hovered = null;
         pressed = null;
         wasHeld = false;
@@ -64,8 +69,31 @@ internal static class UiInput
     /// <summary>The control under <paramref name="point"/> that can be used, or null (also when something that stops the pointer covers it).</summary>
     public static Selectable? HitTest(Vector2 point)
     {
-        foreach (var canvas in UiSystem.TopmostFirst())
+        // A canvas that cannot lead to a usable control gives no hit, it can only stop the pointer reaching those below
+        // it: the walk ends after the last canvas that can (a horde's health bars are never walked).
+        FindUsable();
+        if (usableHolders.Count == 0)
         {
+            return null;
+        }
+        bool worldCanvases = false;
+        foreach (var canvas in usableCanvases)
+        {
+            worldCanvases |= canvas.Mode == CanvasMode.World;
+        }
+        foreach (var holder in usableHolders)
+        {
+            worldCanvases |= HasWorldCanvasBelow(holder);
+        }
+        var order = worldCanvases ? UiSystem.TopmostFirst() : UiSystem.ScreenTopmostFirst();
+        int last = order.Count - 1;
+        while (last >= 0 && !MayLeadToUsable(order[last]))
+        {
+            last--;
+        }
+        for (int c = 0; c <= last; c++)
+        {
+            var canvas = order[c];
             UiTree.Collect(canvas, elements);
             for (int i = elements.Count - 1; i >= 0; i--)
             {
@@ -84,6 +112,59 @@ internal static class UiInput
             }
         }
         return null;
+    }
+
+    // The objects of the usable controls, and the canvases whose own elements hold one.
+    private static void FindUsable()
+    {
+        usableHolders.Clear();
+        usableCanvases.Clear();
+        foreach (var selectable in UiSystem.Selectables)
+        {
+            if (!selectable.IsInteractable)
+            {
+                continue;
+            }
+            usableHolders.Add(selectable.Transform);
+            // Below a nested canvas, elements belong to it rather than to the one further up.
+            for (var t = selectable.Transform; t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<Canvas>() is { } canvas)
+                {
+                    usableCanvases.Add(canvas);
+                    break;
+                }
+            }
+        }
+    }
+
+    private static bool HasWorldCanvasBelow(Transform parent)
+    {
+        foreach (var child in parent.ChildList)
+        {
+            if (child.SceneObject.GetComponent<Canvas>() is { Mode: CanvasMode.World } || HasWorldCanvasBelow(child))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // A hit finds its control on the element's object or above it: inside the canvas, or on the canvas's object or its ancestors.
+    private static bool MayLeadToUsable(Canvas canvas)
+    {
+        if (usableCanvases.Contains(canvas))
+        {
+            return true;
+        }
+        for (var t = canvas.Transform; t is not null; t = t.Parent)
+        {
+            if (usableHolders.Contains(t))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void Point(UiInputFrame input)
@@ -178,7 +259,7 @@ internal static class UiInput
     private static void CollectNavigable()
     {
         navigable.Clear();
-        foreach (var canvas in UiSystem.TopmostFirst())
+        foreach (var canvas in UiSystem.ScreenTopmostFirst())
         {
             if (canvas.Mode != CanvasMode.Screen || !canvas.Navigation)
             {

@@ -11,6 +11,7 @@ internal static class UiSystem
 
     private static readonly List<Canvas> canvases = [];
     private static readonly List<Canvas> ordered = [];
+    private static readonly HashSet<Selectable> selectables = [];
     private static bool hooked;
     private static readonly Dictionary<Canvas, float> depths = [];
     private static readonly Comparison<Canvas> fartherFirst = (a, b) => depths[b].CompareTo(depths[a]);
@@ -44,20 +45,48 @@ internal static class UiSystem
     /// The live canvases in drawing order, first drawn first: world canvases in front of the camera, farthest first, then screen canvases by
     /// sort order (equal orders in the order they became live). The list is reused by the next call.
     /// </summary>
-    public static List<Canvas> DrawingOrder()
+    public static List<Canvas> DrawingOrder() => Order(worldCanvases: true);
+
+    /// <summary>The live canvases in pointer order: the one drawn last first. The list is reused by the next call.</summary>
+    public static List<Canvas> TopmostFirst()
+    {
+        var list = DrawingOrder();
+        list.Reverse();
+        return list;
+    }
+
+    /// <summary>The live screen canvases in pointer order, as <see cref="TopmostFirst"/> without the world canvases. The list is reused by the next call.</summary>
+    public static List<Canvas> ScreenTopmostFirst()
+    {
+        var list = Order(worldCanvases: false);
+        list.Reverse();
+        return list;
+    }
+
+    /// <summary>The controls that are live, usable or not, in no particular order.</summary>
+    public static HashSet<Selectable> Selectables => selectables;
+
+    public static void AddSelectable(Selectable selectable) => selectables.Add(selectable);
+
+    public static void RemoveSelectable(Selectable selectable) => selectables.Remove(selectable);
+
+    private static List<Canvas> Order(bool worldCanvases)
     {
         ordered.Clear();
         depths.Clear();
-        foreach (var canvas in canvases)
+        if (worldCanvases)
         {
-            if (canvas.Mode == CanvasMode.World && UiLayout.TryMap(canvas, out _, out _))
+            foreach (var canvas in canvases)
             {
-                ordered.Add(canvas);
-                // Projected once per call: sorting would otherwise project every canvas many times.
-                depths[canvas] = UiLayout.Depth(canvas);
+                if (canvas.Mode == CanvasMode.World && UiLayout.TryMap(canvas, out _, out _))
+                {
+                    ordered.Add(canvas);
+                    // Projected once per call: sorting would otherwise project every canvas many times.
+                    depths[canvas] = UiLayout.Depth(canvas);
+                }
             }
+            ordered.Sort(fartherFirst);
         }
-        ordered.Sort(fartherFirst);
         int worlds = ordered.Count;
         foreach (var canvas in canvases)
         {
@@ -76,17 +105,10 @@ internal static class UiSystem
         return ordered;
     }
 
-    /// <summary>The live canvases in pointer order: the one drawn last first. The list is reused by the next call.</summary>
-    public static List<Canvas> TopmostFirst()
-    {
-        var list = DrawingOrder();
-        list.Reverse();
-        return list;
-    }
-
     public static void Reset()
     {
         canvases.Clear();
+        selectables.Clear();
         Focused = null;
     }
 }

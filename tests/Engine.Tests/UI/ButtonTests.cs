@@ -123,6 +123,63 @@ public sealed class ButtonTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    public enum InFront
+    {
+        BarsToTheSide,
+        BarsOverIt,
+        PanelOnANearerCanvas,
+    }
+
+    // A crowd of health bars, none of them usable, stands nearer the camera than a button on a world canvas; a control
+    // that cannot be used still stops the pointer.
+    [Theory]
+    [InlineData(InFront.BarsToTheSide, 1)]
+    [InlineData(InFront.BarsOverIt, 0)]
+    [InlineData(InFront.PanelOnANearerCanvas, 0)]
+    public void AButtonOnAWorldCanvasTakesTheClickUnlessSomethingNearerCoversIt(InFront inFront, int expected)
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.LookAt(Vector3.UnitZ);
+        var sign = Ui.WorldCanvas("Sign", new Vector2(200, 100));
+        sign.Transform.Position = new Vector3(0, 0, 10);
+        var button = Ui.Button(sign, "Press", "PRESS", () => clicks++).Stretch();
+        for (int i = 0; i < 20; i++)
+        {
+            var bar = Ui.WorldCanvas("Bar", new Vector2(100, 12));
+            bar.Transform.Position = new Vector3(0, 0, 3 + (i * 0.1f));
+            Ui.Slider(bar, "Health", 0, 100, 50, Color.Red, interactable: false).Stretch();
+            if (inFront != InFront.BarsOverIt)
+            {
+                bar.Transform.Position += new Vector3(0, 5, 0);
+            }
+        }
+        if (inFront == InFront.PanelOnANearerCanvas)
+        {
+            var cover = Ui.WorldCanvas("Cover", new Vector2(200, 100));
+            cover.Transform.Position = new Vector3(0, 0, 5);
+            Ui.Panel(cover, "Board", Ui.PanelColor).Stretch();
+        }
+
+        scene.Click(UiScene.Centre(button));
+
+        Assert.Equal(expected, clicks);
+    }
+
+    [Fact]
+    public void AControlOnAnObjectAboveACanvasTakesClicksOnThatCanvasElements()
+    {
+        var holder = new SceneObject("Holder");
+        var control = holder.AddComponent<Button>();
+        control.OnClick.AddListener(() => clicks++);
+        var inner = Ui.Canvas("Inner", sortOrder: 1);
+        inner.Transform.SetParent(holder.Transform);
+        var panel = Ui.Panel(inner, "Face", Ui.ButtonColor).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(200, 100));
+
+        scene.Click(UiScene.Centre(panel));
+
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void ThePointerTintsTheTargetGraphicWithoutChangingItsColour()
     {
