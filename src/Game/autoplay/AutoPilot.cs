@@ -38,8 +38,19 @@ internal sealed class AutoPilot : Behaviour
     private const float EscapeDistance = 16;
     private const float EscapeTime = 2.5f;
 
-    // This few zombies left: the ones chasing the car are circled rather than met.
+    // This few zombies left, or a zombie this fast (metres per second): the ones chasing the car are circled rather
+    // than met, so the car runs this many times as far before it turns, and runs on while one is this far round and close.
     private const int StragglerCount = 6;
+    private const float ChaserSpeed = 3;
+    private const float RunUpScale = 2.5f;
+    private const float RunUpAngle = 110;
+    private const float RunUpGap = 22;
+
+    // A mobbed car backs out when its path ahead (metres long, metres either side) holds more of them than behind;
+    // not again within this many seconds, or it would rock to and fro.
+    private const float LaneLength = 8;
+    private const float LaneHalfWidth = 2.5f;
+    private const float BreakoutPause = 3;
 
     // This many zombies this close while slow: the car is mobbed and breaks out.
     private const int MobCount = 3;
@@ -52,6 +63,11 @@ internal sealed class AutoPilot : Behaviour
     private const float OverrunDistance = 8;
 
     private const float RetargetInterval = 0.25f;
+
+    // Extra cost of a target per other zombie this close to it, and per prop round it.
+    private const float CrowdRadius = 5;
+    private const float CrowdCost = 3;
+    private const float ClutterCost = 4;
 
     // Zombies this close to where the car last got stuck cost more, for this long.
     private const float StuckRadius = 7;
@@ -82,6 +98,7 @@ internal sealed class AutoPilot : Behaviour
     public int coinsSpent;
 
     private readonly List<WJ_Enemy> zombies = [];
+    private readonly ClutterMap clutter = new(ArenaScene.HalfSize);
     private readonly List<(float Cost, WJ_Enemy Zombie, float Distance)> ranked = [];
     private float sceneTime;
     private float waveStartTime;
@@ -91,6 +108,7 @@ internal sealed class AutoPilot : Behaviour
     private float escapeUntil;
     private float nextRetarget;
     private float reverseSteer;
+    private float breakoutAt = float.MinValue;
     private Vector3 escapeFrom;
     private Vector3 escapeTo;
     private float escapeLength;
@@ -132,6 +150,7 @@ internal sealed class AutoPilot : Behaviour
         zombies.Clear();
         zombies.AddRange(SceneObject.FindAll<WJ_Enemy>());
         RefreshZombies();
+        clutter.Survey(PropMask);
     }
 
     private void SceneManager_ActiveSceneChanged(Scene from, Scene to)
@@ -314,19 +333,36 @@ internal sealed class AutoPilot : Behaviour
         float distance = Flat3(toZombie).Length();
         float angle = SignedAngle(forward, Flat(toZombie));
         bool mobbed = Mobbed(position) && speed < 20;
+        bool fast = target.moveSpeed >= ChaserSpeed;
+        if (time >= escapeUntil && mobbed && time > breakoutAt + BreakoutPause
+            && InLane(position, forward) > InLane(position, -forward) && Clearance(position, -forward, 5, body) >= 5)
+        {
+            // Nose in the crowd, the way back open: back out straight, then turn.
+            breakoutAt = time;
+            slowTime = 0;
+            reverseUntil = time + ReverseTime;
+            reverseSteer = 0;
+            Reverse(car, speed);
+            return;
+        }
         if (time >= escapeUntil && (mobbed || distance < TightDistance && MathF.Abs(angle) > TightAngle && speed < 45))
         {
             escapeFrom = position;
             escapeTo = EscapePoint(position, forward, body);
             escapeLength = EscapeDistance;
             escapeUntil = time + EscapeTime;
-            if (!mobbed && zombies.Count <= StragglerCount)
+            if (!mobbed && (zombies.Count <= StragglerCount || fast))
             {
-                // A lone runner keeps pace with short run-ups and is circled for ever: go twice as far to turn on it.
-                escapeTo = Inside(position + ((escapeTo - position) * 2));
-                escapeLength = EscapeDistance * 2;
-                escapeUntil = time + (EscapeTime * 2);
+                // A runner keeps pace with short run-ups and is circled for ever: go further to turn on it.
+                StartRunUp(position);
             }
+        }
+        else if (time >= escapeUntil && fast && MathF.Abs(angle) > RunUpAngle && distance < RunUpGap)
+        {
+            // A runner behind the car cuts inside any turn: draw it out into a line first, then meet it head on.
+            escapeFrom = position;
+            escapeTo = EscapePoint(position, forward, body);
+            StartRunUp(position);
         }
         bool escaping = time < escapeUntil;
         if (escaping && Flat3(position - escapeFrom).Length() > escapeLength)
@@ -368,6 +404,29 @@ internal sealed class AutoPilot : Behaviour
     }
 
 
+
+    private void StartRunUp(Vector3 position)
+    {
+        escapeTo = Inside(position + ((escapeTo - position) * RunUpScale));
+        escapeLength = EscapeDistance * RunUpScale;
+        escapeUntil = GameTime.Time + (EscapeTime * RunUpScale);
+    }
+
+    // Zombies in the car's path along a flat direction, within a short run.
+    private int InLane(Vector3 position, Vector3 direction)
+    {
+        int count = 0;
+        foreach (var zombie in zombies)
+        {
+            var offset = Flat3(zombie.Transform.Position - position);
+            float along = Vector3.Dot(offset, direction);
+            if (along > 0 && along < LaneLength && (offset - (direction * along)).Length() < LaneHalfWidth)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
 
     private void Reverse(CarController car, float speed)
     {
@@ -426,6 +485,9 @@ internal sealed class AutoPilot : Behaviour
             {
                 cost -= 4;
             }
+            // A zombie in a crowd slows the car to a crawl among the rest; one out in the open on the roads is a clean kill.
+            cost += CrowdCost * MathF.Max(0, Neighbours(at) - 1);
+            cost += ClutterCost * clutter.At(at);
             foreach (var (spot, until) in stuckSpots)
             {
                 if (until > GameTime.Time && Flat3(at - spot).Length() < StuckRadius)
@@ -458,6 +520,20 @@ internal sealed class AutoPilot : Behaviour
             }
         }
         return best;
+    }
+
+    private int Neighbours(Vector3 at)
+    {
+        int count = 0;
+        foreach (var other in zombies)
+        {
+            var offset = other.Transform.Position - at;
+            if ((offset.X * offset.X) + (offset.Z * offset.Z) < CrowdRadius * CrowdRadius)
+            {
+                count++;
+            }
+        }
+        return count - 1;
     }
 
     private bool Mobbed(Vector3 position)
