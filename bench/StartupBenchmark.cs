@@ -11,7 +11,8 @@ namespace IronWake.Bench;
 /// How long the player waits, in a window (run it under xvfb-run). The menu: the Release game started as a new process
 /// that draws two frames (the menu loads at the end of the first) and quits, timed from the start to its exit, so the
 /// figure also holds closing the window; the quickest of three runs after one that warms the disk. The wave: inside
-/// one process showing the menu, from asking for the busiest arena to the end of drawing its first frame.
+/// one process started as the game starts a window run (its work on worker threads included), showing the menu for
+/// 60 frames, from asking for the busiest arena to the end of drawing its first frame.
 /// </summary>
 internal static class StartupBenchmark
 {
@@ -66,6 +67,8 @@ internal static class StartupBenchmark
     private static double MenuToWave(string preferences)
     {
         _ = new HeadlessRunner();
+        // As the game's own start does.
+        WarmUp.Start();
         GameSession.Start(GameOptions.Parse(["--scene", "Menu", "--prefs", preferences]));
         var probe = new SceneObject("Startup Probe");
         SceneObject.KeepAcrossSceneLoads(probe);

@@ -3,7 +3,6 @@ using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
-using IronWake.Game.Content.Sound;
 
 namespace IronWake.Game;
 
@@ -34,9 +33,13 @@ internal static class Program
             Console.Error.WriteLine("No display: set DISPLAY or WAYLAND_DISPLAY (for example run under xvfb-run), or play with --headless --autoplay.");
             return WindowHost.NoDisplayExitCode;
         }
-        StartCompilingAhead();
-        // The sounds take longest to make and nothing needs them before the menu's second frame.
-        GameSounds.PrepareInBackground();
+        if (!options.Headless)
+        {
+            // Somebody is waiting for the window. Headless runs (often many at once) make the sounds as the content
+            // registers them and compile as they go.
+            StartCompilingAhead();
+            WarmUp.Start();
+        }
         Log.OpenFile(Log.DefaultPath);
         // Either way the engine starts from its reset state; a headless run also gets its fixed frame time.
         HeadlessRunner? runner = null;

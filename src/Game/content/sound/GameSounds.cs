@@ -36,7 +36,7 @@ public static class GameSounds
 
     /// <summary>
     /// Starts synthesising every clip on worker threads, the menu's music and the interface first, then the longest,
-    /// leaving one core to the caller, and returns at once. Only the first call starts anything. The samples come out
+    /// on half the cores (the rest are the main thread's and the compilers'), and returns at once. Only the first call starts anything. The samples come out
     /// the same whichever thread makes them and whenever it finishes, so nothing the game does depends on it.
     /// </summary>
     public static void PrepareInBackground()
@@ -46,7 +46,7 @@ public static class GameSounds
             return;
         }
         var order = SoundList.All.OrderBy(Urgency).ThenByDescending(r => r.Cost).Select(r => r.Clip).ToArray();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
         // One clip at a time from the front of the list, so the order holds.
         var queue = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);
         _ = Task.Run(() => Parallel.ForEach(queue, options, clip => clip.Prepare()));

@@ -1,0 +1,83 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using IronWake.Game.Content.Sound;
+
+namespace IronWake.Game;
+
+/// <summary>
+/// What the game starts on worker threads as the process starts, so the main thread finds it done: the sounds, and
+/// compiling our code and the libraries we ship, which a scene would otherwise compile on the main thread the first
+/// time it runs it (the first arena spent a third of its first frame compiling physics code).
+/// </summary>
+internal static class WarmUp
+{
+    // Few threads: the sounds take the other cores, and the main thread must keep one.
+    private const int CompilingThreads = 3;
+
+    private const BindingFlags Declared =
+        BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    private static int started;
+
+    /// <summary>Starts both jobs and returns at once; only the first call starts anything.</summary>
+    /// <remarks>
+    /// Neither job changes what the game does: a clip's samples and a method's code come out the same whichever
+    /// thread makes them and whenever, and compiling a method runs none of its type's static initialisation.
+    /// </remarks>
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref started, 1) == 1)
+        {
+            return;
+        }
+        GameSounds.PrepareInBackground();
+        _ = Task.Run(CompileAhead);
+    }
+
+    private static void CompileAhead()
+    {
+        var options = new ParallelOptions { MaxDegreeOfParallelism = CompilingThreads };
+        // One type at a time from the front, so the libraries go first.
+        var queue = Partitioner.Create(OurTypes(), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(queue, options, type =>
+        {
+            foreach (var method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared)))
+            {
+                if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+            }
+        });
+    }
+
+    /// <summary>
+    /// The closed types of the game and of every assembly it uses that lies beside it (the engine and its libraries;
+    /// the framework's own are compiled already), the libraries first: they hold the physics.
+    /// </summary>
+    private static Type[] OurTypes()
+    {
+        var game = typeof(WarmUp).Assembly;
+        string folder = Path.GetDirectoryName(game.Location) ?? "";
+        var found = new List<Assembly>();
+        var pending = new Stack<Assembly>([game]);
+        while (pending.TryPop(out var assembly))
+        {
+            if (found.Contains(assembly) || Path.GetDirectoryName(assembly.Location) != folder)
+            {
+                continue;
+            }
+            found.Add(assembly);
+            foreach (var name in assembly.GetReferencedAssemblies())
+            {
+                if (File.Exists(Path.Combine(folder, name.Name + ".dll")))
+                {
+                    pending.Push(Assembly.Load(name));
+                }
+            }
+        }
+        found.Reverse();
+        return [.. found.SelectMany(a => a.GetTypes()).Where(t => !t.ContainsGenericParameters)];
+    }
+}
