@@ -10,6 +10,8 @@ internal static class Destruction
 
     private static readonly List<Pending> pending = [];
     private static readonly List<Pending> due = [];
+    private static readonly Stack<List<SceneObject>> spareObjects = [];
+    private static readonly Stack<List<Component>> spareComponents = [];
 
     public static void Reset() => pending.Clear();
 
@@ -54,33 +56,47 @@ internal static class Destruction
         {
             return;
         }
-        var doomed = new List<SceneObject>();
-        Collect(target, doomed);
-        foreach (var obj in doomed)
+        // Destroy calls can destroy more objects at once, so each level of nesting takes lists of its own.
+        var doomed = RentObjects();
+        var snapshot = RentComponents();
+        try
         {
-            obj.MarkDestroyed();
-            foreach (var component in obj.ComponentList)
+            Collect(target, doomed);
+            foreach (var obj in doomed)
             {
-                component.MarkDestroyed();
-            }
-        }
-        foreach (var obj in doomed)
-        {
-            foreach (var component in obj.ComponentList.ToArray())
-            {
-                Lifecycle.Deactivate(component);
-            }
-        }
-        foreach (var obj in doomed)
-        {
-            foreach (var component in obj.ComponentList.ToArray())
-            {
-                if (component.IsCreated)
+                obj.MarkDestroyed();
+                foreach (var component in obj.ComponentList)
                 {
-                    component.IsCreated = false;
-                    component.EngineDestroy();
+                    component.MarkDestroyed();
                 }
             }
+            foreach (var obj in doomed)
+            {
+                Snapshot(obj, snapshot);
+                foreach (var component in snapshot)
+                {
+                    Lifecycle.Deactivate(component);
+                }
+            }
+            foreach (var obj in doomed)
+            {
+                Snapshot(obj, snapshot);
+                foreach (var component in snapshot)
+                {
+                    if (component.IsCreated)
+                    {
+                        component.IsCreated = false;
+                        component.EngineDestroy();
+                    }
+                }
+            }
+        }
+        finally
+        {
+            doomed.Clear();
+            snapshot.Clear();
+            spareObjects.Push(doomed);
+            spareComponents.Push(snapshot);
         }
         if (target.Transform.Parent is null)
         {
@@ -106,6 +122,16 @@ internal static class Destruction
             component.EngineDestroy();
         }
         component.SceneObject.RemoveComponent(component);
+    }
+
+    private static List<SceneObject> RentObjects() => spareObjects.TryPop(out var list) ? list : [];
+
+    private static List<Component> RentComponents() => spareComponents.TryPop(out var list) ? list : [];
+
+    private static void Snapshot(SceneObject obj, List<Component> into)
+    {
+        into.Clear();
+        into.AddRange(obj.ComponentList);
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> into)

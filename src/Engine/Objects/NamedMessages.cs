@@ -8,11 +8,32 @@ namespace IronWake.Engine.Objects;
 internal static class NamedMessages
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
+    private static readonly Stack<List<Component>> spare = [];
 
     public static void Send(SceneObject target, string methodName, object? argument, bool requireReceiver)
     {
         bool received = false;
-        foreach (var component in target.ComponentList.ToArray())
+        // A receiver can send messages of its own: each level of nesting takes a list of its own.
+        var snapshot = spare.TryPop(out var list) ? list : [];
+        snapshot.AddRange(target.ComponentList);
+        try
+        {
+            Deliver(snapshot, methodName, argument, ref received);
+        }
+        finally
+        {
+            snapshot.Clear();
+            spare.Push(snapshot);
+        }
+        if (!received && requireReceiver)
+        {
+            Log.Error($"SendMessage {methodName} has no receiver!");
+        }
+    }
+
+    private static void Deliver(List<Component> components, string methodName, object? argument, ref bool received)
+    {
+        foreach (var component in components)
         {
             if (component is not Behaviour behaviour || component.IsDestroyed)
             {
@@ -27,10 +48,6 @@ internal static class NamedMessages
             var parameters = method.GetParameters();
             object?[]? arguments = parameters.Length == 0 ? null : [Convert(argument, parameters[0].ParameterType)];
             method.Invoke(behaviour, arguments);
-        }
-        if (!received && requireReceiver)
-        {
-            Log.Error($"SendMessage {methodName} has no receiver!");
         }
     }
 

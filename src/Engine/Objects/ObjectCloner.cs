@@ -14,21 +14,42 @@ namespace IronWake.Engine.Objects;
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly Dictionary<object, object> sharedMap = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<(Component Source, Component Target)> sharedComponents = [];
+    private static bool copying;
 
     public static SceneObject Clone(SceneObject original)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // The map and the list of components grow once and serve every copy after; a copy started while one is being
+        // made (nothing does that today) gets its own.
+        bool nested = copying;
+        var map = nested ? new Dictionary<object, object>(ReferenceEqualityComparer.Instance) : sharedMap;
+        var components = nested ? [] : sharedComponents;
+        copying = true;
         SceneObject copy;
-        using (Lifecycle.Suspend())
+        try
         {
-            copy = CopyTree(original, parent: null, map);
-            foreach (var (source, target) in map.ToArray())
+            using (Lifecycle.Suspend())
             {
-                if (source is Component sourceComponent and not Transform)
+                copy = CopyTree(original, parent: null, map);
+                foreach (var (source, target) in map)
                 {
-                    CopyFields(sourceComponent, (Component)target, map);
+                    if (source is Component sourceComponent and not Transform)
+                    {
+                        components.Add((sourceComponent, (Component)target));
+                    }
+                }
+                foreach (var (source, target) in components)
+                {
+                    CopyFields(source, target, map);
                 }
             }
+        }
+        finally
+        {
+            map.Clear();
+            components.Clear();
+            copying = nested;
         }
         return copy;
     }

@@ -241,6 +241,16 @@ public sealed class SceneObject
         return [.. results];
     }
 
+    /// <summary>Appends every component of type <typeparamref name="T"/> on this object and its descendants, depth first, to <paramref name="results"/>.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (includeInactive || ActiveInHierarchy)
+        {
+            CollectInTree(this, includeInactive, results);
+        }
+    }
+
     private static void CollectInTree<T>(SceneObject obj, bool includeInactive, List<T> results) where T : class
     {
         if (!includeInactive && !obj.activeSelf)
@@ -367,13 +377,7 @@ public sealed class SceneObject
         var found = findBuffer ??= [];
         try
         {
-            foreach (var root in SceneRegistry.Roots)
-            {
-                if (root.IsAlive)
-                {
-                    CollectActive<T>(root, found);
-                }
-            }
+            Collect<T, object>(found);
             var results = new T[found.Count];
             for (int i = 0; i < results.Length; i++)
             {
@@ -387,7 +391,30 @@ public sealed class SceneObject
         }
     }
 
-    private static void CollectActive<T>(SceneObject obj, List<object> found) where T : class
+    /// <summary>
+    /// Replaces the contents of <paramref name="results"/> with every component of type <typeparamref name="T"/> on active
+    /// objects of the loaded scenes, in the order <see cref="FindAll{T}()"/> returns them. A list kept between calls makes no garbage.
+    /// </summary>
+    public static void FindAll<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Collect<T, T>(results);
+    }
+
+    private static void Collect<T, TItem>(List<TItem> found) where T : class, TItem
+    {
+        var roots = SceneRegistry.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].IsAlive)
+            {
+                CollectActive<T, TItem>(roots[i], found);
+            }
+        }
+    }
+
+    private static void CollectActive<T, TItem>(SceneObject obj, List<TItem> found) where T : class, TItem
     {
         if (!obj.activeSelf)
         {
@@ -395,14 +422,14 @@ public sealed class SceneObject
         }
         foreach (var c in obj.components)
         {
-            if (c is T && !c.IsDestroyed)
+            if (c is T match && !c.IsDestroyed)
             {
-                found.Add(c);
+                found.Add(match);
             }
         }
         foreach (var child in obj.Transform.ChildList)
         {
-            CollectActive<T>(child.SceneObject, found);
+            CollectActive<T, TItem>(child.SceneObject, found);
         }
     }
 

@@ -189,17 +189,33 @@ public sealed class Transform : Component
     public Transform? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        // Name by name along the path without splitting it, as animators look paths up every frame.
         var current = this;
-        foreach (var name in path.Split('/'))
+        int start = 0;
+        while (true)
         {
-            var next = current.children.Find(c => c.SceneObject.Name == name && c.SceneObject.IsAlive);
+            int slash = path.IndexOf('/', start);
+            var name = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (name.SequenceEqual(child.SceneObject.Name) && child.SceneObject.IsAlive)
+                {
+                    next = child;
+                    break;
+                }
+            }
             if (next is null)
             {
                 return null;
             }
             current = next;
+            if (slash < 0)
+            {
+                return current;
+            }
+            start = slash + 1;
         }
-        return current;
     }
 
     /// <summary>Whether this transform is <paramref name="other"/> or lies under it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 
 namespace IronWake.Engine.Physics;
@@ -9,7 +10,14 @@ namespace IronWake.Engine.Physics;
 /// </summary>
 internal static class ContactRecorder
 {
-    private readonly record struct Begun(Collider First, Collider Second, Vector3 SecondRelativeToFirst, ContactPoint[] ForFirst, ContactPoint[] ForSecond);
+    // The points as the first collider sees them (normals towards it); the second sees the same points with normals reversed.
+    private readonly record struct Begun(Collider First, Collider Second, Vector3 SecondRelativeToFirst, Points ForFirst, int Count);
+
+    [InlineArray(4)]
+    private struct Points
+    {
+        private ContactPoint point;
+    }
 
     private static readonly List<Begun> begun = [];
     private static readonly List<Begun> delivering = [];
@@ -33,8 +41,7 @@ internal static class ContactRecorder
         }
         int mask = (int)(data.UsageMask & ContactData.MaskContactAll);
         int count = int.PopCount(mask);
-        var forFirst = new ContactPoint[count];
-        var forSecond = new ContactPoint[count];
+        var forFirst = default(Points);
         var body1 = arbiter.Body1;
         var body2 = arbiter.Body2;
         Vector3 p1 = body1.Position, v1 = body1.Velocity, w1 = body1.AngularVelocity;
@@ -54,7 +61,6 @@ internal static class ContactRecorder
             // The normal points from the first body to the second; each side gets it pointing at itself.
             var point = p1 + r1;
             forFirst[slot] = new ContactPoint(point, -normal);
-            forSecond[slot] = new ContactPoint(point, normal);
             relative += v2 + Vector3.Cross(w2, r2) - (v1 + Vector3.Cross(w1, r1));
             slot++;
         }
@@ -66,7 +72,7 @@ internal static class ContactRecorder
         {
             relative /= count;
         }
-        begun.Add(new Begun(first, second, relative, forFirst, forSecond));
+        begun.Add(new Begun(first, second, relative, forFirst, count));
     }
 
     /// <summary>Delivers the contacts recorded during the last step, in the order they began, to both sides of each pair.</summary>
@@ -86,14 +92,32 @@ internal static class ContactRecorder
                 {
                     continue;
                 }
-                ContactCalls.SendCollision(contact.First, new Collision(contact.Second, contact.SecondRelativeToFirst, contact.ForFirst));
-                ContactCalls.SendCollision(contact.Second, new Collision(contact.First, -contact.SecondRelativeToFirst, contact.ForSecond));
+                // A side with nobody listening would hear nothing: it gets no call and no garbage.
+                if (ContactCalls.HasCollisionListener(contact.First))
+                {
+                    ContactCalls.SendCollision(contact.First, new Collision(contact.Second, contact.SecondRelativeToFirst, Copy(contact, towardsFirst: true)));
+                }
+                if (ContactCalls.HasCollisionListener(contact.Second))
+                {
+                    ContactCalls.SendCollision(contact.Second, new Collision(contact.First, -contact.SecondRelativeToFirst, Copy(contact, towardsFirst: false)));
+                }
             }
         }
         finally
         {
             delivering.Clear();
         }
+    }
+
+    private static ContactPoint[] Copy(in Begun contact, bool towardsFirst)
+    {
+        var points = new ContactPoint[contact.Count];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var seen = contact.ForFirst[i];
+            points[i] = towardsFirst ? seen : seen with { Normal = -seen.Normal };
+        }
+        return points;
     }
 
     private static ref ContactData.Contact ContactSlot(ref ContactData data, int index)

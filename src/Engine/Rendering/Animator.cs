@@ -69,7 +69,7 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Whether a state of that name exists.</summary>
-    public bool HasState(string state) => clips.Exists(c => c.Name == state);
+    public bool HasState(string state) => Clip(state) is not null;
 
     /// <summary>
     /// Switches to the named state from its start, blending from the current pose. Playing the current state again keeps
@@ -87,7 +87,7 @@ public sealed class Animator : Behaviour
     /// <summary>Plays the named state from <paramref name="normalizedTime"/> (0 start, 1 end), restarting it if it is current.</summary>
     public void Play(string state, float normalizedTime)
     {
-        var clip = clips.Find(c => c.Name == state);
+        var clip = Clip(state);
         if (clip is null)
         {
             Log.Warning($"Animator on {SceneObject.Name} has no state \"{state}\"; it keeps playing \"{CurrentState}\".");
@@ -107,6 +107,19 @@ public sealed class Animator : Behaviour
     /// <inheritdoc/>
     protected override void OnFrame() => Advance(GameTime.DeltaTime);
 
+    // A loop rather than a predicate: a horde changes states many times a second.
+    private AnimationClip? Clip(string state)
+    {
+        foreach (var clip in clips)
+        {
+            if (clip.Name == state)
+            {
+                return clip;
+            }
+        }
+        return null;
+    }
+
     internal void Advance(float dt)
     {
         if (current is null)
@@ -124,9 +137,16 @@ public sealed class Animator : Behaviour
         float weight = fadeLength > 0 ? Math.Clamp(fadeElapsed / fadeLength, 0, 1) : 1;
         float at = clip.LocalTime(time);
         var tracks = clip.Tracks;
-        if (trackTargetsClip != clip || trackTargets is null || trackTargets.Length != tracks.Count)
+        if (trackTargetsClip != clip || trackTargets is null || trackTargets.Length < tracks.Count)
         {
-            trackTargets = new Transform?[tracks.Count];
+            if (trackTargets is null || trackTargets.Length < tracks.Count)
+            {
+                trackTargets = new Transform?[tracks.Count];
+            }
+            else
+            {
+                Array.Clear(trackTargets);
+            }
             trackTargetsClip = clip;
         }
         for (int i = 0; i < tracks.Count; i++)

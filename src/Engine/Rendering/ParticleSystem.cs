@@ -15,8 +15,15 @@ public sealed class ParticleSystem : Behaviour
     // Particles draw their own random numbers so that effects never shift the game's seeded sequence.
     private static uint randomState = 0x9E3779B9u;
 
+    // Lists of spent systems, kept for new ones: short-lived effects (a projectile's trail, a splash) would otherwise
+    // grow a fresh list each time.
+    private const int SpareLimit = 32;
+    private static readonly Stack<List<Particle>> spareLists = [];
+    // Play and Stop gather the systems below here; neither calls out, so one list serves.
+    private static readonly List<ParticleSystem> found = [];
+
     [NonSerialized]
-    private readonly List<Particle> particles = [];
+    private List<Particle> particles = [];
     private bool playing;
     private float elapsed;
     private float emitDebt;
@@ -77,19 +84,23 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Starts emitting (from the start of the duration) on this system and every particle system under its object; a playing one carries on.</summary>
     public void Play()
     {
-        foreach (var system in SceneObject.GetComponentsInChildren<ParticleSystem>())
+        SceneObject.GetComponentsInChildren(found);
+        foreach (var system in found)
         {
             system.Start();
         }
+        found.Clear();
     }
 
     /// <summary>Stops emitting on this system and every particle system under its object; particles out fade away.</summary>
     public void Stop()
     {
-        foreach (var system in SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        foreach (var system in found)
         {
             system.playing = false;
         }
+        found.Clear();
     }
 
     /// <summary>Emits <paramref name="count"/> particles at once (scaled by density, at least one), whether playing or not.</summary>
@@ -111,6 +122,17 @@ public sealed class ParticleSystem : Behaviour
         if (PlayOnCreate)
         {
             Start();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (particles.Capacity > 0 && spareLists.Count < SpareLimit)
+        {
+            particles.Clear();
+            spareLists.Push(particles);
+            particles = [];
         }
     }
 
@@ -191,6 +213,11 @@ public sealed class ParticleSystem : Behaviour
         {
             return;
         }
+        if (particles.Capacity == 0 && spareLists.TryPop(out var spare))
+        {
+            particles = spare;
+        }
+        particles.EnsureCapacity(particles.Count + count);
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         float cosSpread = MathF.Cos(Math.Clamp(Spread, 0, 180) * MathF.PI / 180);

@@ -17,7 +17,19 @@ internal static class DelayedCalls
     public static void Schedule(Behaviour owner, string methodName, float seconds) =>
         pending.Add(new Call(owner, methodName, GameTime.Time + MathF.Max(0, seconds)));
 
-    public static void Cancel(Behaviour owner) => pending.RemoveAll(c => c.Owner == owner);
+    // Every behaviour that is destroyed cancels: a plain loop rather than a predicate that would capture the owner.
+    public static void Cancel(Behaviour owner)
+    {
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].Owner != owner)
+            {
+                pending[kept++] = pending[i];
+            }
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+    }
 
     /// <summary>Runs the calls that are due, in the order they were asked for.</summary>
     public static void Advance()

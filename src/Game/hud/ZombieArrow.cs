@@ -34,8 +34,9 @@ public sealed class ZombieArrow : Behaviour
     /// <summary>Distance between neighbouring dots, in reference units.</summary>
     public float dotSpacing = 7;
 
+    // Refilled in place, so the search makes no garbage.
     [NonSerialized]
-    private WJ_Enemy[] zombies = [];
+    private List<WJ_Enemy>? zombies;
 
     [NonSerialized]
     private float searchAge = float.PositiveInfinity;
@@ -50,10 +51,11 @@ public sealed class ZombieArrow : Behaviour
     {
         searchAge += GameTime.UnscaledDeltaTime;
         // Until the wave has spawned, look every frame so the arrow is there the moment they are.
-        if (searchAge >= SearchSeconds || zombies.Length == 0)
+        zombies ??= [];
+        if (searchAge >= SearchSeconds || zombies.Count == 0)
         {
             searchAge = 0;
-            zombies = SceneObject.FindAll<WJ_Enemy>();
+            SceneObject.FindAll(zombies);
         }
         Target = null;
         Direction = Vector2.Zero;
@@ -70,7 +72,7 @@ public sealed class ZombieArrow : Behaviour
         var from = WJ_GamePlayManager.Instance?.PlayerVehicle is { IsAlive: true } car ? car.Transform.Position : camera.Transform.Position;
         WJ_Enemy? nearest = null;
         float best = float.MaxValue;
-        foreach (var zombie in zombies)
+        foreach (var zombie in zombies!)
         {
             if (!zombie.IsAlive || zombie.hp <= 0 || !zombie.SceneObject.ActiveInHierarchy)
             {

@@ -196,4 +196,44 @@ public sealed class LifecycleTests
         Assert.Same(shallow, SceneObject.FindFirst<Recorder>());
         Assert.Equal("a1", root.Transform.Find("a/a1")?.SceneObject.Name);
     }
+
+    [Fact]
+    public void ListFillingLookUpsMatchTheOnesReturningArrays()
+    {
+        var root = new SceneObject("root");
+        var a = new SceneObject("a", root.Transform);
+        Add(root);
+        Add(new SceneObject("a1", a.Transform));
+        Add(new SceneObject("b", root.Transform));
+        a.SetActive(false);
+        // Already in the list, and found again: it must not come out twice.
+        var found = new List<Recorder> { Add(new SceneObject("listed")) };
+
+        SceneObject.FindAll(found);
+        Assert.Equal(SceneObject.FindAll<Recorder>(), found);
+
+        var below = new List<Recorder>();
+        root.GetComponentsInChildren(below, includeInactive: true);
+        Assert.Equal(root.GetComponentsInChildren<Recorder>(includeInactive: true), below);
+        root.GetComponentsInChildren(below);
+        Assert.Equal([.. root.GetComponentsInChildren<Recorder>(includeInactive: true), .. root.GetComponentsInChildren<Recorder>()], below);
+    }
+
+    [Theory]
+    [InlineData("a/a1", "a1")]
+    [InlineData("a", "a")]
+    [InlineData("a//x", "x")]
+    [InlineData("a/a1/", null)]
+    [InlineData("a/missing", null)]
+    [InlineData("gone", null)]
+    public void FindFollowsAPathOfNamesAndSkipsDestroyedChildren(string path, string? expected)
+    {
+        var root = new SceneObject("root");
+        var a = new SceneObject("a", root.Transform);
+        new SceneObject("a1", a.Transform);
+        new SceneObject("x", new SceneObject("", a.Transform).Transform);
+        Destruction.DestroyNow(new SceneObject("gone", root.Transform));
+
+        Assert.Equal(expected, root.Transform.Find(path)?.SceneObject.Name);
+    }
 }

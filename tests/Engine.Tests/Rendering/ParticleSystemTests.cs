@@ -54,6 +54,21 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void ASystemMadeAfterAnotherIsDestroyedStartsWithNoneOfItsParticles()
+    {
+        var spent = Emitter(rate: 0);
+        spent.Burst(30);
+        Destruction.DestroyNow(spent.SceneObject);
+
+        var fresh = Emitter(rate: 0);
+        Assert.Equal(0, fresh.ParticleCount);
+        fresh.Burst(4);
+
+        Assert.Equal(4, fresh.ParticleCount);
+        Assert.Equal(0, spent.ParticleCount);
+    }
+
+    [Fact]
     public void EmissionStopsAtTheCap()
     {
         var fire = Emitter(rate: 100);
