@@ -27,6 +27,8 @@ internal sealed class AutoPilot : Behaviour
     private const float StuckSpeedKmh = 4;
     private const float StuckTime = 0.7f;
     private const float ReverseTime = 1.3f;
+    // Backing this long without moving: blocked behind too.
+    private const float BlockedTime = 0.5f;
 
     // Fast enough to kill any zombie outright with the free car, slow enough to turn and to survive a wall.
     private const float HuntSpeedKmh = 62;
@@ -109,6 +111,7 @@ internal sealed class AutoPilot : Behaviour
     private float nextRetarget;
     private float reverseSteer;
     private float breakoutAt = float.MinValue;
+    private float reverseFrom;
     private Vector3 escapeFrom;
     private Vector3 escapeTo;
     private float escapeLength;
@@ -314,6 +317,7 @@ internal sealed class AutoPilot : Behaviour
         {
             // Nose against something: back out, swinging the nose toward the target.
             slowTime = 0;
+            reverseFrom = time;
             reverseUntil = time + ReverseTime;
             // Whatever held the car is likely still there: leave the zombies by it alone for a while.
             if (Clearance(position, forward, 4, body) < 4 || Clearance(position, -forward, 4, body) < 4)
@@ -340,6 +344,7 @@ internal sealed class AutoPilot : Behaviour
             // Nose in the crowd, the way back open: back out straight, then turn.
             breakoutAt = time;
             slowTime = 0;
+            reverseFrom = time;
             reverseUntil = time + ReverseTime;
             reverseSteer = 0;
             Reverse(car, speed);
@@ -432,8 +437,8 @@ internal sealed class AutoPilot : Behaviour
     {
         var body = car.GetComponent<RigidBody>();
         var back = -Flat(car.Transform.Forward);
-        // Something behind as well: stop backing and try forward again.
-        if (Clearance(car.Transform.Position, back, 2.5f, body) < 2.5f && speed < 2 && GameTime.Time < reverseUntil - 0.4f)
+        // Backed up against something as well: try forward again (the steering swapped, so each try turns the car further).
+        if (GameTime.Time > reverseFrom + BlockedTime && speed < 2 && Clearance(car.Transform.Position, back, 2.5f, body) < 2.5f)
         {
             reverseUntil = GameTime.Time;
         }

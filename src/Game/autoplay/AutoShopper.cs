@@ -1,3 +1,4 @@
+using IronWake.Engine.Objects;
 using IronWake.Engine.Storage;
 using IronWake.Game.Flow;
 using IronWake.Game.Vehicle;
@@ -6,7 +7,8 @@ namespace IronWake.Game.Autoplay;
 
 /// <summary>
 /// What the autoplay driver buys between waves, as a thrifty player would: repairs of badly worn weapons first, then
-/// the weapons of the car in the garage's order that cost less than the next car of the showroom, that car, and the rest.
+/// the weapons of the car in the garage's order that cost less than the next car of the showroom, that car, and the rest;
+/// with all of it bought, repairs of any wear.
 /// </summary>
 internal static class AutoShopper
 {
@@ -41,19 +43,9 @@ internal static class AutoShopper
         string carName = car.SceneObject.Name;
         int coins = WJ_API.GetCurrency();
         var weapons = car.GetComponent<WJ_Weapons>()?.weapons ?? [];
-        foreach (var weapon in weapons)
+        if (Repair(carName, weapons, RepairAt, coins) is Action mend)
         {
-            string key = carName + "_" + weapon.weaponName;
-            float wear = PreferenceStore.GetFloat(key + "_Damage");
-            int repair = (int)MathF.Floor(weapon.weaponPrice * Math.Clamp(wear / weapon.weaponMaxHP, 0, 1));
-            if (PreferenceStore.HasKey(key) && wear >= RepairAt * weapon.weaponMaxHP && repair <= coins)
-            {
-                return () =>
-                {
-                    WJ_API.ConsumeCurrency(repair);
-                    PreferenceStore.SetFloat(key + "_Damage", 0);
-                };
-            }
+            return mend;
         }
         int next = selected + 1;
         var nextCar = next < vehicles.Length ? vehicles[next].vehicle : null;
@@ -80,6 +72,41 @@ internal static class AutoShopper
                         PreferenceStore.SetInt(SelectedVehicleKey, next);
                     }
                     : null;
+            }
+        }
+        // Everything is bought: nothing is left to save for, so any wear is mended before the next wave.
+        return Repair(carName, weapons, 0, coins);
+    }
+
+    private static Action? Repair(string carName, WJ_WeaponData[] weapons, float worn, int coins)
+    {
+        foreach (var weapon in weapons)
+        {
+            string key = carName + "_" + weapon.weaponName;
+            float wear = PreferenceStore.GetFloat(key + "_Damage");
+            int repair = (int)MathF.Floor(weapon.weaponPrice * Math.Clamp(wear / weapon.weaponMaxHP, 0, 1));
+            if (PreferenceStore.HasKey(key) && wear > 0 && wear >= worn * weapon.weaponMaxHP && repair <= coins)
+            {
+                return () =>
+                {
+                    WJ_API.ConsumeCurrency(repair);
+                    PreferenceStore.SetFloat(key + "_Damage", 0);
+                    // The showroom's copy of the car writes its wear back when the menu closes: mend its record too.
+                    foreach (var loadout in SceneObject.FindAll<WJ_Weapons>())
+                    {
+                        if (loadout.SceneObject.Name != carName)
+                        {
+                            continue;
+                        }
+                        foreach (var record in loadout.weapons)
+                        {
+                            if (record.weaponName == weapon.weaponName)
+                            {
+                                record.weaponDamaged = 0;
+                            }
+                        }
+                    }
+                };
             }
         }
         return null;

@@ -38,7 +38,7 @@ public sealed class WaveGameplayTests
 
         Assert.Equal(0, wave.Vehicle.hp);
         Assert.All(walkers, w => Assert.True(w.IsAlive && w.hp == ZombieKind.Walker.Health));
-        Assert.All(walkers, w => Assert.True(Vector3.Distance(w.Transform.Position, Vector3.Zero) <= 3.05f, "within reach"));
+        Assert.All(walkers, w => Assert.True(Vector3.Distance(w.Transform.Position, Vector3.Zero) <= ZombieKind.Walker.AttackDistance + 0.05f, "within reach"));
         Assert.Equal(0, wave.Waves.killedEnemies);
     }
 
