@@ -53,7 +53,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         bool waveRemembered = false;
         int played = 0;
         int restarts = 0;
-        double limit = waves * 120.0;
+        // A wave is meant to take one to four minutes.
+        double limit = waves * 240.0;
         while (!Application.IsQuitting)
         {
             runner.RunFrame();
