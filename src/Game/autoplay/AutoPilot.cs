@@ -39,6 +39,7 @@ internal sealed class AutoPilot : Behaviour
     private const float TightAngle = 65;
     private const float EscapeDistance = 16;
     private const float EscapeTime = 2.5f;
+    private const float RollingKmh = 25;
 
     // This few zombies left, or a zombie this fast (metres per second): the ones chasing the car are circled rather
     // than met, so the car runs this many times as far before it turns, and runs on while one is this far round and close.
@@ -353,7 +354,7 @@ internal sealed class AutoPilot : Behaviour
         if (time >= escapeUntil && (mobbed || distance < TightDistance && MathF.Abs(angle) > TightAngle && speed < 45))
         {
             escapeFrom = position;
-            escapeTo = EscapePoint(position, forward, body);
+            escapeTo = EscapePoint(position, forward, speed, body);
             escapeLength = EscapeDistance;
             escapeUntil = time + EscapeTime;
             if (!mobbed && (zombies.Count <= StragglerCount || fast))
@@ -366,7 +367,7 @@ internal sealed class AutoPilot : Behaviour
         {
             // A runner behind the car cuts inside any turn: draw it out into a line first, then meet it head on.
             escapeFrom = position;
-            escapeTo = EscapePoint(position, forward, body);
+            escapeTo = EscapePoint(position, forward, speed, body);
             StartRunUp(position);
         }
         bool escaping = time < escapeUntil;
@@ -555,7 +556,7 @@ internal sealed class AutoPilot : Behaviour
     }
 
     // Open ground away from the crowd, toward the middle of the arena, a run-up's length from here.
-    private Vector3 EscapePoint(Vector3 position, Vector3 forward, RigidBody? body)
+    private Vector3 EscapePoint(Vector3 position, Vector3 forward, float speed, RigidBody? body)
     {
         var best = position + (forward * EscapeDistance);
         float bestScore = float.MinValue;
@@ -564,6 +565,11 @@ internal sealed class AutoPilot : Behaviour
         {
             float radians = i * MathF.Tau / 12;
             var direction = new Vector3(MathF.Sin(radians), 0, MathF.Cos(radians));
+            // At speed a way out behind is a slow turn among the crowd: only the ground ahead counts.
+            if (speed > RollingKmh && Vector3.Dot(direction, forward) < 0)
+            {
+                continue;
+            }
             float score = Clearance(position, direction, EscapeDistance, body) / EscapeDistance * 4;
             score += Vector3.Dot(direction, forward) * 2.5f;
             score += Vector3.Dot(direction, toMiddle) * 1.5f;

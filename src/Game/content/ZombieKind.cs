@@ -79,7 +79,7 @@ internal sealed record ZombieKind
         Health = 70,
         MoveSpeed = 1.8f,
         RotateSpeed = 80,
-        AttackDamage = 4,
+        AttackDamage = 3,
         AttackDistance = 14,
         AttackRate = 2.5f,
         Points = 20,
