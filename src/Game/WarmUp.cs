@@ -12,7 +12,7 @@ namespace IronWake.Game;
 /// </summary>
 internal static class WarmUp
 {
-    // Few threads: the sounds take the other cores, and the main thread must keep one.
+    // Few threads: the sounds take half the cores, and the main thread must keep one.
     private const int CompilingThreads = 3;
 
     private const BindingFlags Declared =

@@ -36,8 +36,9 @@ public static class GameSounds
 
     /// <summary>
     /// Starts synthesising every clip on worker threads, the menu's music and the interface first, then the longest,
-    /// on half the cores (the rest are the main thread's and the compilers'), and returns at once. Only the first call starts anything. The samples come out
-    /// the same whichever thread makes them and whenever it finishes, so nothing the game does depends on it.
+    /// on half the cores (the rest are the main thread's and the compilers'), and returns at once. Only the first call
+    /// starts anything. The samples come out the same whichever thread makes them and whenever it finishes, so nothing
+    /// the game does depends on it.
     /// </summary>
     public static void PrepareInBackground()
     {
