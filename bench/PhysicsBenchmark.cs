@@ -16,7 +16,7 @@ namespace IronWake.Bench;
 /// at right angles to the line to the middle, so the crowd keeps its density and stays awake), and a heavy box driving
 /// a wide circle through them. The same scene runs through the engine's components (behaviours set the walking
 /// velocities, the engine copies placements and delivers contact calls) and through bare physics-world calls,
-/// one thread each, and the time per fixed step is compared.
+/// both on worker threads as the engine steps a world this busy, and the time per fixed step is compared.
 /// </summary>
 internal static class PhysicsBenchmark
 {
@@ -161,7 +161,8 @@ internal static class PhysicsBenchmark
             }
             var drive = Drive(step++);
             car.Velocity = new JVector(drive.X, car.Velocity.Y, drive.Z);
-            world.Step(GameTime.FixedStep, false);
+            // The engine's world holds the same rigid bodies, and so uses worker threads or not the same way.
+            world.Step(GameTime.FixedStep, PhysicsScene.SteppedInParallel(walkers.Length + 1));
         }
 
         for (int i = 0; i < WarmUpSteps; i++)

@@ -21,6 +21,8 @@ internal static class ContactRecorder
 
     private static readonly List<Begun> begun = [];
     private static readonly List<Begun> delivering = [];
+    private static readonly Comparison<Begun> byColliders = static (x, y) =>
+        x.First.Order != y.First.Order ? x.First.Order.CompareTo(y.First.Order) : x.Second.Order.CompareTo(y.Second.Order);
 
     public static void Reset() => begun.Clear();
 
@@ -75,13 +77,17 @@ internal static class ContactRecorder
         begun.Add(new Begun(first, second, relative, forFirst, count));
     }
 
-    /// <summary>Delivers the contacts recorded during the last step, in the order they began, to both sides of each pair.</summary>
+    /// <summary>
+    /// Delivers the contacts recorded during the last step to both sides of each pair, ordered by when the colliders
+    /// entered the world (the world reports them in an order that a step on worker threads does not repeat).
+    /// </summary>
     public static void Deliver()
     {
         if (begun.Count == 0)
         {
             return;
         }
+        begun.Sort(byColliders);
         delivering.AddRange(begun);
         begun.Clear();
         try

@@ -26,6 +26,16 @@ internal static class PhysicsScene
     private static TriggerTracker? triggers;
     private static long nextOrder;
 
+    /// <summary>
+    /// From this many rigid bodies on, the world spreads its step over worker threads: a horde's contact search and
+    /// solver take about a third of the time, while a small world would only pay for waking the workers. The solver's
+    /// repeatable order and the sorted contact and trigger calls keep either way playing the same.
+    /// </summary>
+    internal const int ParallelBodies = 512;
+
+    /// <summary>Whether a world of <paramref name="bodyCount"/> rigid bodies is stepped on worker threads.</summary>
+    internal static bool SteppedInParallel(int bodyCount) => bodyCount >= ParallelBodies;
+
     /// <summary>The world, made on first use after each reset.</summary>
     public static World World => world ?? CreateWorld();
 
@@ -66,7 +76,7 @@ internal static class PhysicsScene
         }
         world.Gravity = PhysicsWorld.Gravity;
         PlaceBeforeStep(StepLength);
-        world.Step(StepLength, false);
+        world.Step(StepLength, SteppedInParallel(bodies.Count));
         PlaceAfterStep();
         foreach (var rb in bodies)
         {

@@ -38,6 +38,44 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void ABusyWorldSteppedOnWorkerThreadsPlaysTheSameEachTime()
+    {
+        var first = PlayAPile();
+        var second = PlayAPile();
+
+        Assert.True(PhysicsScene.SteppedInParallel(PhysicsScene.ParallelBodies));
+        Assert.NotEmpty(first.Calls);
+        Assert.Equal(first.Calls, second.Calls);
+        Assert.Equal(first.Positions, second.Positions);
+    }
+
+    // Balls rain onto a ground in a tight column, so they pile, jostle and touch in many pairs at once; each ball's
+    // contacts are written down as they are reported.
+    private static (List<string> Calls, List<Vector3> Positions) PlayAPile()
+    {
+        var setup = new PhysicsWorldSetup();
+        Ground();
+        var calls = new List<string>();
+        var balls = new List<RigidBody>();
+        for (int i = 0; i < PhysicsScene.ParallelBodies + 8; i++)
+        {
+            var ball = Ball($"ball {i}", new Vector3((i % 8) * 0.9f, 0.6f + (i / 64 * 0.9f), (i / 8 % 8) * 0.9f));
+            ball.SceneObject.AddComponent<CallWriter>().calls = calls;
+            balls.Add(ball);
+        }
+        setup.AdvanceSteps(60);
+        return (calls, balls.ConvertAll(b => b.Transform.Position));
+    }
+
+    private sealed class CallWriter : Behaviour
+    {
+        public List<string> calls = [];
+
+        protected override void OnCollision(Collision collision) =>
+            calls.Add($"{PhysicsWorldSetup.Steps} {SceneObject.Name} {collision.SceneObject.Name} {collision.RelativeVelocity}");
+    }
+
+    [Fact]
     public void SidewaysHitOnAWallGivesAHorizontalNormal()
     {
         var wall = new SceneObject("wall").AddComponent<BoxCollider>();
