@@ -9,6 +9,7 @@ using IronWake.Game.Content.Scenes;
 using IronWake.Game.Flow;
 using IronWake.Game.Hud;
 using IronWake.Game.Platform.Vehicles;
+using IronWake.Game.Vehicle;
 using IronWake.Game.Waves;
 
 namespace IronWake.Game.Autoplay;
@@ -246,6 +247,8 @@ internal sealed class AutoPilot : Behaviour
             return;
         }
         var last = results[^1];
+        // The car keeps its weapons' wear to itself until the scene closes: store it now, so the shop sees what to mend.
+        manager.playerVehicle?.GetComponent<WJ_Weapons>()?.SaveStats();
         var hud = SceneObject.FindFirst<WJ_UIManager>();
         var screen = last.Success ? hud?.waveOver : hud?.gameOver;
         // Shopping happens in the menu; go there when there is money to spend, else straight on.
