@@ -25,6 +25,7 @@ internal static class PhysicsScene
     private static World? world;
     private static TriggerTracker? triggers;
     private static long nextOrder;
+    private static bool shapesLeftTheirMargin;
 
     /// <summary>
     /// From this many rigid bodies on, the world spreads its step over worker threads: a horde's contact search and
@@ -65,6 +66,7 @@ internal static class PhysicsScene
         world?.Dispose();
         world = null;
         nextOrder = 0;
+        shapesLeftTheirMargin = false;
     }
 
     /// <summary>One step: placements in, the world step, placements out, then contact and trigger calls.</summary>
@@ -407,6 +409,11 @@ internal static class PhysicsScene
                 }
             }
         }
+        if (shapesLeftTheirMargin)
+        {
+            shapesLeftTheirMargin = false;
+            World.DynamicTree.Update(false, dt);
+        }
         for (int i = staticColliders.Count - 1; i >= 0; i--)
         {
             var collider = staticColliders[i];
@@ -451,7 +458,17 @@ internal static class PhysicsScene
         {
             shape.UpdateWorldBoundingBox(StepLength);
             var box = shape.WorldBoundingBox;
-            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(in box))
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(in box))
+            {
+                continue;
+            }
+            // A shape the tree tracks is re-filed with the others once all are placed, with a margin that lasts it
+            // a few steps; one the tree leaves alone while its body sleeps has to be re-filed now.
+            if (tree.IsActive(shape))
+            {
+                shapesLeftTheirMargin = true;
+            }
+            else
             {
                 tree.Update(shape, StepLength);
             }
