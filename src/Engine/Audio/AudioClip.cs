@@ -50,10 +50,10 @@ public sealed class AudioClip : Asset
 
     /// <summary>
     /// Makes a clip whose samples <paramref name="makeSamples"/> makes when they are first needed: by
-    /// <see cref="Prepare"/> (for example on a worker thread ahead of time), or on the spot by the first mixing of a
-    /// source that plays it, by <see cref="Samples"/>, <see cref="Length"/> or <see cref="AudioSource.Time"/>. It runs
-    /// once; a thread that needs the samples while another thread makes them waits for that thread. Playing, stopping
-    /// and assigning the clip never make the samples.
+    /// <see cref="Prepare"/> (for example on a worker thread ahead of time), or on the spot by the first frame that plays
+    /// it (mixing it, or moving it on silently without a device), by <see cref="Samples"/>, <see cref="Length"/> or by
+    /// seeking with <see cref="AudioSource.Time"/>. It runs once; a thread that needs the samples while another thread
+    /// makes them waits for that thread. Playing, stopping and assigning the clip never make the samples.
     /// </summary>
     /// <param name="name">The clip's asset name.</param>
     /// <param name="makeSamples">Returns the samples from -1 to 1, kept as returned (not copied); safe to run on any thread. What it throws, every use of the samples throws.</param>
