@@ -12,8 +12,8 @@ namespace IronWake.Game;
 /// </summary>
 internal static class WarmUp
 {
-    // Few threads: the sounds take half the cores, and the main thread must keep one.
-    private const int CompilingThreads = 3;
+    // A quarter of the cores, at most three: the sounds take half, and the main thread must keep one.
+    private static readonly int compilingThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
 
     private const BindingFlags Declared =
         BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
@@ -37,7 +37,7 @@ internal static class WarmUp
 
     private static void CompileAhead()
     {
-        var options = new ParallelOptions { MaxDegreeOfParallelism = CompilingThreads };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = compilingThreads };
         // One type at a time from the front, so the libraries go first.
         var queue = Partitioner.Create(OurTypes(), EnumerablePartitionerOptions.NoBuffering);
         Parallel.ForEach(queue, options, type =>
