@@ -34,6 +34,8 @@ internal sealed class AutoPilot : Behaviour
     // Fast enough to kill any zombie outright with the free car, slow enough to turn and to survive a wall.
     private const float HuntSpeedKmh = 62;
     private const float CautiousSpeedKmh = 40;
+    private const float ApproachKmh = 20;
+    private const float ApproachKmhPerMetre = 2.5f;
 
     // Too close and too far round to turn onto: drive clear first.
     private const float TightDistance = 9;
@@ -62,6 +64,8 @@ internal sealed class AutoPilot : Behaviour
 
     // The nearest a hunted zombie may be to a wall before ramming it means ramming the wall too.
     private const float WallMargin = 7;
+    private const float EdgeBand = 22;
+    private const float EdgeCost = 1.5f;
 
     // How far past a zombie the car runs on after ramming it.
     private const float OverrunDistance = 8;
@@ -114,6 +118,9 @@ internal sealed class AutoPilot : Behaviour
     private float reverseSteer;
     private float breakoutAt = float.MinValue;
     private float reverseFrom;
+    private Vector3 lastStuckAt;
+    private float lastStuckTime = float.MinValue;
+    private int stuckTries;
     private Vector3 escapeFrom;
     private Vector3 escapeTo;
     private float escapeLength;
@@ -332,6 +339,21 @@ internal sealed class AutoPilot : Behaviour
             target = BestTarget(position, forward, body) ?? target;
             float toTarget = SignedAngle(forward, Flat(target.Transform.Position - position));
             reverseSteer = toTarget >= 0 ? -1 : 1;
+            // Stuck again where it was just stuck: the other way round may work it loose.
+            if (Flat3(position - lastStuckAt).Length() < 2 && time - lastStuckTime < 8)
+            {
+                stuckTries++;
+                if (stuckTries % 2 == 0)
+                {
+                    reverseSteer = -reverseSteer;
+                }
+            }
+            else
+            {
+                stuckTries = 0;
+            }
+            lastStuckAt = position;
+            lastStuckTime = time;
             escapeUntil = 0;
             Reverse(car, speed);
             return;
@@ -388,7 +410,8 @@ internal sealed class AutoPilot : Behaviour
         var (heading, clearance) = Avoid(position, wanted, lookAhead, body);
         float steerAngle = SignedAngle(forward, heading);
         float steer = Math.Clamp(steerAngle / 30, -1, 1);
-        float limit = clearance < lookAhead ? CautiousSpeedKmh : HuntSpeedKmh;
+        // Slower the nearer a prop ahead: a post met at speed sinks into the car's plough and holds it fast.
+        float limit = clearance < lookAhead ? MathF.Min(CautiousSpeedKmh, ApproachKmh + (clearance * ApproachKmhPerMetre)) : HuntSpeedKmh;
         float turn = MathF.Abs(steerAngle);
         float throttle;
         if (clearance < 5 && speed > 30)
@@ -482,10 +505,13 @@ internal sealed class AutoPilot : Behaviour
             float ahead = distance > 0 ? Vector3.Dot(offset / distance, forward) : 1;
             float cost = distance + ((1 - ahead) * 12);
             var at = zombie.Transform.Position;
-            if (MathF.Abs(at.X) > ArenaScene.HalfSize - WallMargin || MathF.Abs(at.Z) > ArenaScene.HalfSize - WallMargin)
+            float edge = MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Z));
+            if (edge > ArenaScene.HalfSize - WallMargin)
             {
                 cost += 25;
             }
+            // Nearer the walls the car has less room to turn and run, and in a corner none.
+            cost += EdgeCost * MathF.Max(0, edge - (ArenaScene.HalfSize - EdgeBand));
             if (zombie.canThrowObjects)
             {
                 cost -= 6;
