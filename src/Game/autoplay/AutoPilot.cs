@@ -87,7 +87,7 @@ internal sealed class AutoPilot : Behaviour
     private const int PropMask = 1;
 
     // Across the car, metres from its middle line: the widest car's flanks with a little to spare.
-    private static readonly float[] RayOffsets = [0, 0.45f, -0.45f, 0.9f, -0.9f, 1.3f, -1.3f];
+    private static readonly float[] RayOffsets = [0, 0.25f, -0.25f, 0.5f, -0.5f, 0.75f, -0.75f, 1.0f, -1.0f, 1.25f, -1.25f];
 
     private static readonly Comparison<(float Cost, WJ_Enemy Zombie, float Distance)> ByCost = (a, b) => a.Cost.CompareTo(b.Cost);
 
