@@ -27,6 +27,10 @@ public sealed class ZombieGroans : Behaviour
     [NonSerialized]
     private bool silent;
 
+    // One voice per zombie, reused: a horde groaning through a new object per groan made garbage every frame.
+    [NonSerialized]
+    private AudioSource? voice;
+
     /// <summary>Answers the zombie's dying message.</summary>
     public void DyingAnim() => silent = true;
 
@@ -46,6 +50,8 @@ public sealed class ZombieGroans : Behaviour
         }
         wait = GameRandom.Range(minInterval, maxInterval);
         var groan = groans[GameRandom.Range(0, groans.Length)];
-        VehicleSceneManager.NewAudioSource(SceneObject, groan.Name, 8, 70, 0.45f, groan, false, true, true);
+        voice ??= VehicleSceneManager.NewAudioSource(SceneObject, "Groans", 8, 70, 0.45f, null, false, false, false);
+        voice.Clip = groan;
+        voice.Play();
     }
 }

@@ -108,7 +108,7 @@ public sealed class ZombieTemplateTests
     {
         var zombie = SceneObject.Instantiate(Template(ZombieTemplates.Runner), Vector3.Zero, Quaternion.Identity);
         var groans = zombie.GetComponent<ZombieGroans>()!.groans;
-        bool Groaning() => zombie.GetComponentsInChildren<Engine.Audio.AudioSource>().Any(s => groans.Contains(s.Clip));
+        bool Groaning() => zombie.GetComponentsInChildren<Engine.Audio.AudioSource>().Any(s => s.IsPlaying && groans.Contains(s.Clip));
 
         Assert.True(runner.RunUntil(Groaning, 11));
 
