@@ -21,6 +21,7 @@ internal static class ContactRecorder
 
     private static readonly List<Begun> begun = [];
     private static readonly List<Begun> delivering = [];
+    private static readonly Collision call = new();
     private static readonly Comparison<Begun> byColliders = static (x, y) =>
         x.First.Order != y.First.Order ? x.First.Order.CompareTo(y.First.Order) : x.Second.Order.CompareTo(y.Second.Order);
 
@@ -101,11 +102,11 @@ internal static class ContactRecorder
                 // A side with nobody listening would hear nothing: it gets no call and no garbage.
                 if (ContactCalls.HasCollisionListener(contact.First))
                 {
-                    ContactCalls.SendCollision(contact.First, new Collision(contact.Second, contact.SecondRelativeToFirst, Copy(contact, towardsFirst: true)));
+                    ContactCalls.SendCollision(contact.First, Fill(contact, towardsFirst: true));
                 }
                 if (ContactCalls.HasCollisionListener(contact.Second))
                 {
-                    ContactCalls.SendCollision(contact.Second, new Collision(contact.First, -contact.SecondRelativeToFirst, Copy(contact, towardsFirst: false)));
+                    ContactCalls.SendCollision(contact.Second, Fill(contact, towardsFirst: false));
                 }
             }
         }
@@ -115,15 +116,16 @@ internal static class ContactRecorder
         }
     }
 
-    private static ContactPoint[] Copy(in Begun contact, bool towardsFirst)
+    private static Collision Fill(in Begun contact, bool towardsFirst)
     {
-        var points = new ContactPoint[contact.Count];
-        for (int i = 0; i < points.Length; i++)
+        call.Refill(towardsFirst ? contact.Second : contact.First, towardsFirst ? contact.SecondRelativeToFirst : -contact.SecondRelativeToFirst);
+        var points = contact.ForFirst;
+        for (int i = 0; i < contact.Count; i++)
         {
-            var seen = contact.ForFirst[i];
-            points[i] = towardsFirst ? seen : seen with { Normal = -seen.Normal };
+            var seen = points[i];
+            call.AddContact(towardsFirst ? seen : seen with { Normal = -seen.Normal });
         }
-        return points;
+        return call;
     }
 
     private static ref ContactData.Contact ContactSlot(ref ContactData data, int index)
