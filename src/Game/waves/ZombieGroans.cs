@@ -27,15 +27,20 @@ public sealed class ZombieGroans : Behaviour
     [NonSerialized]
     private bool silent;
 
-    // One voice per zombie, reused: a horde groaning through a new object per groan made garbage every frame.
+    // One voice per zombie, made as it enters the arena: a horde groaning through a new object per groan made garbage
+    // every frame.
     [NonSerialized]
     private AudioSource? voice;
 
     /// <summary>Answers the zombie's dying message.</summary>
     public void DyingAnim() => silent = true;
 
-    // A horde spawned at once must not groan in chorus.
-    protected override void OnStart() => wait = GameRandom.Range(0, maxInterval);
+    protected override void OnStart()
+    {
+        // A horde spawned at once must not groan in chorus.
+        wait = GameRandom.Range(0, maxInterval);
+        voice = VehicleSceneManager.NewAudioSource(SceneObject, "Groans", 8, 70, 0.45f, null, false, false, false);
+    }
 
     protected override void OnFrame()
     {
@@ -50,8 +55,7 @@ public sealed class ZombieGroans : Behaviour
         }
         wait = GameRandom.Range(minInterval, maxInterval);
         var groan = groans[GameRandom.Range(0, groans.Length)];
-        voice ??= VehicleSceneManager.NewAudioSource(SceneObject, "Groans", 8, 70, 0.45f, null, false, false, false);
-        voice.Clip = groan;
+        voice!.Clip = groan;
         voice.Play();
     }
 }
