@@ -1,5 +1,3 @@
-using IronWake.Engine.Diagnostics;
-using IronWake.Engine.Resources;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
 using IronWake.Game.Autoplay;
@@ -16,11 +14,7 @@ public sealed class AutoShopperTests : IDisposable
 
     public void Dispose()
     {
-        PreferenceStore.UseMemory();
-        Resources.Clear();
-        Resources.ContentRoot = HeadlessGame.ContentFolder;
-        Log.Clear();
-        Log.EchoToConsole = true;
+        HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -1,6 +1,4 @@
-using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
-using IronWake.Engine.Resources;
 using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Game.Autoplay;
@@ -22,11 +20,7 @@ public sealed class AutoplayCampaignTests : IDisposable
 
     public void Dispose()
     {
-        PreferenceStore.UseMemory();
-        Resources.Clear();
-        Resources.ContentRoot = HeadlessGame.ContentFolder;
-        Log.Clear();
-        Log.EchoToConsole = true;
+        HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }
 

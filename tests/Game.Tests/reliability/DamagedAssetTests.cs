@@ -1,6 +1,5 @@
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Resources;
-using IronWake.Engine.Storage;
 using IronWake.Game.Flow;
 
 namespace IronWake.Game.Tests.Reliability;
@@ -28,14 +27,10 @@ public sealed class DamagedAssetTests : IDisposable
 
     public void Dispose()
     {
-        PreferenceStore.UseMemory();
-        Resources.Clear();
-        Resources.ContentRoot = HeadlessGame.ContentFolder;
+        HeadlessGame.Stop();
         WJ_Settings.instance = null;
         WJ_Waves.instance = null;
         WJ_PlayerVehicles.instance = null;
-        Log.Clear();
-        Log.EchoToConsole = true;
         Directory.Delete(folder, recursive: true);
     }
 

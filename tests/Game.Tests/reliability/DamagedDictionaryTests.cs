@@ -1,6 +1,5 @@
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Resources;
-using IronWake.Engine.Storage;
 using IronWake.Game.Localisation;
 
 namespace IronWake.Game.Tests.Reliability;
@@ -18,10 +17,7 @@ public sealed class DamagedDictionaryTests : IDisposable
 
     public void Dispose()
     {
-        PreferenceStore.UseMemory();
-        Resources.Clear();
-        Log.Clear();
-        Log.EchoToConsole = true;
+        HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -1,6 +1,5 @@
 using System.Text;
 using IronWake.Engine.Diagnostics;
-using IronWake.Engine.Resources;
 using IronWake.Engine.Storage;
 using IronWake.Game.Flow;
 using IronWake.Game.Localisation;
@@ -25,11 +24,7 @@ public sealed class DamagedInputTests : IDisposable
 
     public void Dispose()
     {
-        PreferenceStore.UseMemory();
-        Resources.Clear();
-        Resources.ContentRoot = HeadlessGame.ContentFolder;
-        Log.Clear();
-        Log.EchoToConsole = true;
+        HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -4,10 +4,7 @@ using System.Numerics;
 using System.Text;
 using IronWake.Engine.Input;
 using IronWake.Engine.Objects;
-using IronWake.Engine.Resources;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
-using IronWake.Engine.Diagnostics;
 using IronWake.Game.Flow;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Waves;
@@ -26,10 +23,7 @@ public sealed class DeterminismTests : IDisposable
     public void Dispose()
     {
         ScriptedInput.Clear();
-        PreferenceStore.UseMemory();
-        Resources.Clear();
-        Log.Clear();
-        Log.EchoToConsole = true;
+        HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -1,6 +1,7 @@
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Game.Autoplay;
 using IronWake.Game.Content.Scenes;
@@ -37,6 +38,16 @@ internal static class HeadlessGame
             pilot.report = TextWriter.Null;
         }
         return runner;
+    }
+
+    /// <summary>Puts back what a started game changed: the store in memory, the caches emptied, the log cleared and echoing.</summary>
+    public static void Stop()
+    {
+        PreferenceStore.UseMemory();
+        Resources.Clear();
+        Resources.ContentRoot = ContentFolder;
+        Log.Clear();
+        Log.EchoToConsole = true;
     }
 
     /// <summary>Runs until the game quits or <paramref name="seconds"/> of game time have passed.</summary>

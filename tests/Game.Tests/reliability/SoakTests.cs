@@ -2,9 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
-using IronWake.Engine.Resources;
 using IronWake.Engine.Scenes;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Game.Autoplay;
 using IronWake.Game.Flow;
@@ -26,10 +24,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        PreferenceStore.UseMemory();
-        Resources.Clear();
-        Log.Clear();
-        Log.EchoToConsole = true;
+        HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -1,8 +1,5 @@
 using System.Globalization;
-using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
-using IronWake.Engine.Resources;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Game.Flow;
 using IronWake.Game.Platform.Vehicles;
@@ -17,10 +14,7 @@ public sealed class WarmUpTests : IDisposable
 
     public void Dispose()
     {
-        PreferenceStore.UseMemory();
-        Resources.Clear();
-        Log.Clear();
-        Log.EchoToConsole = true;
+        HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }
 
