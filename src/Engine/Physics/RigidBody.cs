@@ -19,6 +19,7 @@ public sealed class RigidBody : Component
     private Vector3 angularVelocity;
     private bool isKinematic;
     private bool useGravity = true;
+    private bool continuousCollision;
     private float drag;
     private float angularDrag = 0.05f;
     private bool freezeRotation;
@@ -111,6 +112,23 @@ public sealed class RigidBody : Component
             if (Link is { } link)
             {
                 link.Body.AffectedByGravity = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the body's path between steps is checked too (default false), so at speed it cannot pass into or through
+    /// a thin collider it would otherwise meet only halfway; costs extra contact work, so for a few fast bodies only.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (Link is { } link)
+            {
+                link.Body.EnableCcd = value;
             }
         }
     }
@@ -315,6 +333,7 @@ public sealed class RigidBody : Component
         ApplyMass(body);
         ApplyDamping(body);
         body.AffectedByGravity = useGravity;
+        body.EnableCcd = continuousCollision;
         body.AllowedMotion = freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.Velocity = velocity;
         body.AngularVelocity = angularVelocity;

@@ -57,6 +57,9 @@ public static class ArmouredCarBuilder
         var body = root.AddComponent<RigidBody>();
         body.Mass = d.Mass;
         body.AngularDrag = 0.1f;
+        // At full speed a step carries the car further than a lamp post is thick: without this a pole could end up
+        // between the plough and the hull, holding the car for good.
+        body.ContinuousCollision = true;
         var hull = root.AddComponent<BoxCollider>();
         hull.Size = new Vector3(d.Width, d.HullHeight, d.Length);
         hull.Center = new Vector3(0, d.HullHeight / 2, 0);
