@@ -30,6 +30,12 @@ public sealed class WJ_Enemy : Behaviour
     /// <summary>Seconds a dead zombie lies on the ground before it is removed.</summary>
     private const float CorpseSeconds = 5f;
 
+    /// <summary>Metres from the middle of the arena, along either ground axis, past which a zombie is out of the world.</summary>
+    private const float WorldReach = 1000f;
+
+    /// <summary>Height in metres below which a zombie has fallen through the floor.</summary>
+    private const float LowestY = -50f;
+
     [NonSerialized]
     private WJ_PlayerManager? playerVehicle;
 
@@ -167,6 +173,12 @@ public sealed class WJ_Enemy : Behaviour
         {
             return;
         }
+        // Flung out of the arena or through its floor, a zombie could never come back, and its wave never end.
+        if (IsOutOfWorld(Transform.Position))
+        {
+            Die();
+            return;
+        }
         var vehicle = WJ_GamePlayManager.Instance?.playerVehicle;
         if (playerVehicle is not { IsAlive: true })
         {
@@ -238,6 +250,9 @@ public sealed class WJ_Enemy : Behaviour
         }
         Damage(vehicle.damage * vehicle.speed / 50);
     }
+
+    private static bool IsOutOfWorld(Vector3 position) =>
+        !(position.Y > LowestY && MathF.Abs(position.X) < WorldReach && MathF.Abs(position.Z) < WorldReach);
 
     private void Move() => Transform.Translate(Vector3.UnitZ * (moveSpeed * GameTime.DeltaTime), Space.Self);
 

@@ -208,6 +208,24 @@ public sealed class EnemyTests
         Assert.Equal(1, wave.Waves.killedEnemies);
     }
 
+    // A zombie flung out of reach would keep its wave from ever ending.
+    [Theory]
+    [InlineData(0, -60, 10)]
+    [InlineData(5000, 0, 0)]
+    [InlineData(0, 0, -5000)]
+    [InlineData(float.NaN, 0, 0)]
+    public void AZombieFlungOutOfTheWorldDiesAndIsCounted(float x, float y, float z)
+    {
+        var zombie = ZombieAt(20, tune => tune.points = 25);
+        wave.Runner.RunFrames(2);
+
+        zombie.Transform.Position = new Vector3(x, y, z);
+        wave.Runner.RunFrames(2);
+
+        Assert.Equal(1, wave.Waves.killedEnemies);
+        Assert.Equal(25, wave.Vehicle.currentScore);
+    }
+
     [Fact]
     public void TheHealthBarStartsFullWhateverTheHealthAndFollowsEachHit()
     {
