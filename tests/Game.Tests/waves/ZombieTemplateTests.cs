@@ -13,11 +13,18 @@ public sealed class ZombieTemplateTests
 {
     private readonly HeadlessRunner runner = new();
 
-    public ZombieTemplateTests() => ZombieTemplates.Register();
+    public ZombieTemplateTests()
+    {
+        ZombieTemplates.Register();
+        // Something to stand on: a zombie that falls out of the world dies.
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+    }
 
     private static SceneObject Template(string name) => Resources.Load<SceneObject>(name)!;
 
-    // Measured from the zombie's feet, so the fall of its body in this groundless test does not count.
+    // Measured from the zombie's feet, so how its body settles on the ground does not count.
     private static Vector3 Joint(SceneObject zombie, string path) => zombie.Transform.InverseTransformPoint(zombie.Transform.Find("Model/" + path)!.Position);
 
     [Theory]
