@@ -6,12 +6,10 @@ using IronWake.Game.Content;
 using IronWake.Game.Content.Scenes;
 using IronWake.Game.Flow;
 using IronWake.Game.Hud;
-using IronWake.Game.Localisation;
 using IronWake.Game.Menu;
-using IronWake.Game.Platform.Ads;
 using IronWake.Game.Platform.Vehicles;
+using IronWake.Game.Tests.Reliability;
 using IronWake.Game.Vehicle;
-using IronWake.Game.World;
 
 namespace IronWake.Game.Tests.Menu;
 
@@ -26,21 +24,9 @@ internal sealed class MenuFixture
     {
         PreferenceStore.UseMemory();
         PreferenceStore.DeleteAll();
-        GameContent.Register();
         // Other tests leave stand-ins in the caches; the menu reads the real assets unless a test sets its own.
-        WJ_Settings.instance = null;
-        WJ_Waves.instance = null;
-        WJ_PlayerVehicles.instance = null;
-        WJ_GamePlayManager.instance = null;
-        WJ_MainMenuManager.instance = null;
-        WJ_UIInfo.instance = null;
-        xmlReader.instance = null;
-        AdDispatcher.instance = null;
-        LeaderboardHook.instance = null;
-        WJ_SoundtrackManager.Forget();
-        Sponsors.Enabled = true;
-        SponsorOverlay.Texts = OverlayTexts.English;
-        MenuScene.Cheats = false;
+        HeadlessGame.Forget();
+        GameContent.Register();
         SceneManager.SetBuildList(GameScenes.BuildList());
         PreferenceStore.SetInt("GAME_LANGUAGE", language);
         Log.Clear();

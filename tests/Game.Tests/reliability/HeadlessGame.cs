@@ -60,9 +60,9 @@ internal static class HeadlessGame
     /// <summary>Lines logged as warnings or errors, for messages.</summary>
     public static string Problems => string.Join("\n", Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => $"{l.Level}: {l.Message}"));
 
-    private static void Forget()
+    /// <summary>Empties the game's caches and puts its switches back, so what comes next reads the real assets.</summary>
+    public static void Forget()
     {
-        // Other tests leave stand-ins in the caches; a started game reads the real assets.
         Resources.Clear();
         Resources.ContentRoot = ContentFolder;
         WJ_Settings.instance = null;
