@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using IronWake.Engine.Resources;
@@ -13,7 +12,6 @@ namespace IronWake.Engine.Objects;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
     private static readonly Dictionary<object, object> sharedMap = new(ReferenceEqualityComparer.Instance);
     private static readonly List<(Component Source, Component Target)> sharedComponents = [];
     private static bool copying;
@@ -123,7 +121,9 @@ internal static class ObjectCloner
 
     private static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
-        foreach (var field in FieldsOf(source.GetType()))
+        var fields = CopiedFields.Of(source.GetType());
+        fields.CopyValues(source, target);
+        foreach (var field in fields.References)
         {
             var value = field.GetValue(source);
             if (IsFreshPerCopy(value))
@@ -138,22 +138,6 @@ internal static class ObjectCloner
     // the copy keeps the one its constructor made.
     private static bool IsFreshPerCopy(object? value) =>
         value is IEnumerable and not string and not Array and not IList;
-
-    private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Behaviour) && current != typeof(Component) && current != typeof(object); current = current.BaseType)
-        {
-            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!field.IsDefined(typeof(NonSerializedAttribute)) && !field.IsInitOnly)
-                {
-                    fields.Add(field);
-                }
-            }
-        }
-        return [.. fields];
-    });
 
     private static object? CopyValue(object? value, Dictionary<object, object> map)
     {

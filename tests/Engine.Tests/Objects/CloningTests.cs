@@ -36,6 +36,42 @@ public sealed class CloningTests
         public void Count() => calls++;
     }
 
+    internal class Base : Behaviour
+    {
+        public Vector3 offset;
+        private Quaternion turn = Quaternion.Identity;
+
+        public Quaternion Turn { get => turn; set => turn = value; }
+    }
+
+    internal sealed class Derived : Base
+    {
+        public DayOfWeek day;
+        public (int Count, string Label) pair;
+        public bool flag;
+        [NonSerialized]
+        public float scratch;
+    }
+
+    [Fact]
+    public void CopyTakesOverValueFieldsOfEveryKindExceptUnserialisedOnes()
+    {
+        var template = SceneObject.CreateTemplate("root");
+        var original = template.AddComponent<Derived>();
+        original.offset = new Vector3(1, 2, 3);
+        original.Turn = Quaternion.CreateFromYawPitchRoll(1, 0, 0);
+        original.day = DayOfWeek.Friday;
+        original.pair = (4, "four");
+        original.flag = true;
+        original.scratch = 9;
+
+        var copied = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Derived>()!;
+
+        Assert.Equal((original.offset, original.Turn), (copied.offset, copied.Turn));
+        Assert.Equal((DayOfWeek.Friday, (4, "four"), true), (copied.day, copied.pair, copied.flag));
+        Assert.Equal(0, copied.scratch);
+    }
+
     [Fact]
     public void CopyRemapsReferencesInsideTheTreeKeepsOutsideOnesAndSharesAssets()
     {
