@@ -79,16 +79,17 @@ public static class VehicleSceneManager
     /// <summary>
     /// Adds a child object named <paramref name="name"/> to <paramref name="owner"/> with a positional audio source:
     /// full volume within <paramref name="minDistance"/> metres, silent past <paramref name="maxDistance"/>.
-    /// With <paramref name="playNow"/> it starts at once; with <paramref name="destroyAfterFinished"/> the child object
-    /// is destroyed at the end of the frame in which the source, having played, has stopped (a looping one never does).
+    /// With <paramref name="playNow"/> it starts at once. With <paramref name="destroyAfterFinished"/> the child object
+    /// is gone from its owner once the source, having played, has stopped (a looping one never does): it is switched
+    /// off and taken up again by the next such source, of any owner, so hold on to one only while it plays.
     /// </summary>
     /// <returns>The new source.</returns>
     public static AudioSource NewAudioSource(SceneObject owner, string name, float minDistance, float maxDistance, float volume,
         AudioClip? clip, bool loop, bool playNow, bool destroyAfterFinished)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        var holder = new SceneObject(name, owner.Transform);
-        var source = holder.AddComponent<AudioSource>();
+        var holder = (destroyAfterFinished ? OneShotSound.TakeUp(owner, name) : null) ?? new SceneObject(name, owner.Transform);
+        var source = holder.GetComponent<AudioSource>() ?? holder.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = loop;
         source.Volume = volume;
@@ -101,7 +102,7 @@ public static class VehicleSceneManager
         }
         if (destroyAfterFinished)
         {
-            holder.AddComponent<FinishedSoundRemover>().heard = playNow;
+            (holder.GetComponent<OneShotSound>() ?? holder.AddComponent<OneShotSound>()).heard = playNow;
         }
         return source;
     }

@@ -120,33 +120,71 @@ public sealed class VehicleSceneManagerTests
     [InlineData(false, true, false, true)]
     [InlineData(true, true, true, true)]
     [InlineData(false, false, true, true)]
-    public void SourceMadeToDestroyAfterFinishingIsGoneOnceItsClipEnds(bool loop, bool playNow, bool destroyAfterFinished, bool stillThere)
+    public void SourceMadeToGoAfterFinishingIsPutAwayOnceItsClipEnds(bool loop, bool playNow, bool destroyAfterFinished, bool stillThere)
     {
         using var range = new DrivingRange();
         var owner = new SceneObject("Zombie");
         var source = VehicleSceneManager.NewAudioSource(owner, "hit", 10f, 100f, 0.5f, Tone(0.5f), loop, playNow, destroyAfterFinished);
 
         range.Runner.RunSeconds(0.3f);
-        Assert.True(source.IsAlive);
+        Assert.True(source.SceneObject.ActiveInHierarchy);
         range.Runner.RunSeconds(0.5f);
 
-        Assert.Equal(stillThere, source.IsAlive);
+        Assert.Equal(stillThere, source.SceneObject.ActiveInHierarchy);
+        Assert.Equal(stillThere, source.Transform.Parent == owner.Transform);
         Assert.True(owner.IsAlive);
     }
 
     [Fact]
-    public void SourceStartedLaterIsDestroyedAfterItFinishes()
+    public void SourceStartedLaterIsPutAwayAfterItFinishes()
     {
         using var range = new DrivingRange();
         var owner = new SceneObject("Zombie");
         var source = VehicleSceneManager.NewAudioSource(owner, "hit", 10f, 100f, 0.5f, Tone(0.25f), false, false, true);
         range.Runner.RunSeconds(0.5f);
-        Assert.True(source.IsAlive);
+        Assert.True(source.SceneObject.ActiveInHierarchy);
 
         source.Play();
         range.Runner.RunSeconds(0.5f);
 
-        Assert.False(source.IsAlive);
+        Assert.False(source.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void NextSoundTakesUpAPutAwayObjectAndOneStillPlayingIsLeftAlone()
+    {
+        using var range = new DrivingRange();
+        var walker = new SceneObject("Walker");
+        var runner = new SceneObject("Runner");
+        var first = VehicleSceneManager.NewAudioSource(walker, "hit", 10f, 100f, 0.5f, Tone(0.25f), false, true, true);
+        first.Pitch = 1.5f;
+        range.Runner.RunSeconds(0.5f);
+
+        var second = VehicleSceneManager.NewAudioSource(runner, "groan", 5f, 60f, 0.6f, Tone(0.5f), false, true, true);
+        var third = VehicleSceneManager.NewAudioSource(runner, "strike", 5f, 60f, 0.6f, Tone(0.5f), false, true, true);
+
+        Assert.Same(first, second);
+        Assert.NotSame(second, third);
+        Assert.Same(runner.Transform, second.Transform.Parent);
+        Assert.Equal(("groan", 1f, 5f), (second.SceneObject.Name, second.Pitch, second.MinDistance));
+        Assert.True(second.IsPlaying && third.IsPlaying);
+        Assert.Equal((0, 2), (walker.Transform.ChildCount, runner.Transform.ChildCount));
+    }
+
+    [Fact]
+    public void PutAwaySoundGoesWithItsSceneAndIsNotTakenUpAfter()
+    {
+        using var range = new DrivingRange();
+        var walker = new SceneObject("Walker");
+        var first = VehicleSceneManager.NewAudioSource(walker, "hit", 10f, 100f, 0.5f, Tone(0.25f), false, true, true);
+        range.Runner.RunSeconds(0.5f);
+
+        SceneObject.Destroy(first.SceneObject);
+        range.Runner.RunFrames(1);
+        var next = VehicleSceneManager.NewAudioSource(walker, "hit", 10f, 100f, 0.5f, Tone(0.25f), false, true, true);
+
+        Assert.False(first.IsAlive);
+        Assert.True(next.IsAlive && next.IsPlaying);
     }
 
     private static AudioClip Tone(float seconds)
