@@ -17,7 +17,8 @@ public sealed class ParticleSystem : Behaviour
 
     // Lists of spent systems, kept for new ones: short-lived effects (a projectile's trail, a splash) would otherwise
     // grow a fresh list each time.
-    private const int SpareLimit = 32;
+    private const int SpareLimit = 128;
+    private const int FirstCapacity = 64;
     private static readonly Stack<List<Particle>> spareLists = [];
     // Play and Stop gather the systems below here; neither calls out, so one list serves.
     private static readonly List<ParticleSystem> found = [];
@@ -217,7 +218,12 @@ public sealed class ParticleSystem : Behaviour
         {
             particles = spare;
         }
-        particles.EnsureCapacity(particles.Count + count);
+        int needed = particles.Count + count;
+        if (needed > particles.Capacity)
+        {
+            // Straight to a good size: a list doubling from four leaves four spent arrays behind.
+            particles.Capacity = Math.Min(cap, Math.Max(needed, Math.Max(2 * particles.Capacity, FirstCapacity)));
+        }
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         float cosSpread = MathF.Cos(Math.Clamp(Spread, 0, 180) * MathF.PI / 180);
