@@ -15,16 +15,18 @@ public sealed class ParticleSystem : Behaviour
     // Particles draw their own random numbers so that effects never shift the game's seeded sequence.
     private static uint randomState = 0x9E3779B9u;
 
-    // Lists of spent systems, kept for new ones: short-lived effects (a projectile's trail, a splash) would otherwise
-    // grow a fresh list each time.
+    // Lists of systems with nothing out, kept for the next to emit: short-lived effects (a projectile's trail, a
+    // splash) would otherwise grow a fresh list each time, and a horde's spent blood would each hold one.
     private const int SpareLimit = 128;
     private const int FirstCapacity = 64;
     private static readonly Stack<List<Particle>> spareLists = [];
     // Play and Stop gather the systems below here; neither calls out, so one list serves.
     private static readonly List<ParticleSystem> found = [];
 
+    private static readonly List<Particle> none = [];
+
     [NonSerialized]
-    private List<Particle> particles = [];
+    private List<Particle> particles = none;
     private bool playing;
     private float elapsed;
     private float emitDebt;
@@ -115,7 +117,7 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Removes every particle out at once.</summary>
-    public void Clear() => particles.Clear();
+    public void Clear() => GiveUpList();
 
     /// <inheritdoc/>
     protected override void OnCreate()
@@ -127,15 +129,7 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroyed()
-    {
-        if (particles.Capacity > 0 && spareLists.Count < SpareLimit)
-        {
-            particles.Clear();
-            spareLists.Push(particles);
-            particles = [];
-        }
-    }
+    protected override void OnDestroyed() => GiveUpList();
 
     /// <inheritdoc/>
     protected override void OnActivate() => RenderRegistry.ParticleSystems.Add(this);
@@ -151,6 +145,10 @@ public sealed class ParticleSystem : Behaviour
         Age(dt);
         if (!playing)
         {
+            if (particles.Count == 0)
+            {
+                GiveUpList();
+            }
             return;
         }
         if (Emitting)
@@ -172,6 +170,24 @@ public sealed class ParticleSystem : Behaviour
                 playing = false;
             }
         }
+        if (!Emitting && particles.Count == 0)
+        {
+            GiveUpList();
+        }
+    }
+
+    private void GiveUpList()
+    {
+        if (ReferenceEquals(particles, none))
+        {
+            return;
+        }
+        particles.Clear();
+        if (spareLists.Count < SpareLimit)
+        {
+            spareLists.Push(particles);
+        }
+        particles = none;
     }
 
     internal static void ResetRandom() => randomState = 0x9E3779B9u;
@@ -214,9 +230,9 @@ public sealed class ParticleSystem : Behaviour
         {
             return;
         }
-        if (particles.Capacity == 0 && spareLists.TryPop(out var spare))
+        if (ReferenceEquals(particles, none))
         {
-            particles = spare;
+            particles = spareLists.TryPop(out var spare) ? spare : [];
         }
         int needed = particles.Count + count;
         if (needed > particles.Capacity)
