@@ -30,10 +30,9 @@ public static class SpitTemplate
         trigger.Radius = 0.25f;
         trigger.IsTrigger = true;
 
-        var glob = new SceneObject("Glob", root.Transform);
-        glob.Transform.LocalScale = new Vector3(0.28f, 0.28f, 0.4f);
-        var renderer = glob.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Sphere();
+        // The glob's shape is in its mesh rather than on an object of its own: spitters throw many a second.
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Merge("Spit glob", [(Mesh.Sphere(), Matrix4x4.CreateScale(0.28f, 0.28f, 0.4f), Color.White)]);
         renderer.Color = Venom;
         renderer.Emission = new Color(0.3f, 0.8f, 0.1f);
         renderer.CastShadows = false;
