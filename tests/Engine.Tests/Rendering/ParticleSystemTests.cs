@@ -69,6 +69,24 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void SystemsTakingTurnsToEmitNeverShareParticles()
+    {
+        var first = Emitter(rate: 0, lifetime: 0.25f);
+        var second = Emitter("smoke", rate: 0, lifetime: 5);
+        first.Burst(30);
+        runner.RunFrames(5);
+        Assert.Equal(0, first.ParticleCount);
+
+        second.Burst(3);
+        first.Burst(2);
+        runner.RunFrames(1);
+
+        Assert.Equal((2, 3), (first.ParticleCount, second.ParticleCount));
+        first.Clear();
+        Assert.Equal((0, 3), (first.ParticleCount, second.ParticleCount));
+    }
+
+    [Fact]
     public void EmissionStopsAtTheCap()
     {
         var fire = Emitter(rate: 100);
