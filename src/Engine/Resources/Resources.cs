@@ -40,6 +40,13 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// The assembly holding copies of the configuration assets as embedded resources named <c>&lt;name&gt;.json</c>, or
+    /// null. A <c>.json</c> file of the content folder that cannot be read or does not parse is logged as an error and
+    /// the copy of the same name is read in its place, with a warning; a file that is missing is not replaced.
+    /// </summary>
+    public static Assembly? BuiltInCopies { get; set; }
+
     /// <summary>The name of the JSON asset being read, for the warnings of its references.</summary>
     internal static string LoadingName { get; private set; } = "";
 
@@ -48,7 +55,7 @@ public static class Resources
     /// or not a plain name), without a log line. A registered object comes first; then a file of the content folder:
     /// a <c>.json</c> file is read into a <typeparamref name="T"/> the first time it is asked for, and that object is
     /// kept and returned by every later call (asked for as another type, it gives null); a JSON file that does not parse
-    /// logs an error with its line and column and gives null. <c>.xml</c> and <c>.txt</c> files load as <see cref="TextAsset"/>.
+    /// logs an error with its line and column and gives null, or its copy in <see cref="BuiltInCopies"/>. <c>.xml</c> and <c>.txt</c> files load as <see cref="TextAsset"/>.
     /// </summary>
     /// <remarks>
     /// JSON assets fill public fields and properties by their exact names; comments and trailing commas are allowed, and a
@@ -195,9 +202,31 @@ public static class Resources
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Asset file {path} could not be read: {e.Message}");
+            return BuiltInCopy<T>(name);
+        }
+        return Parse<T>(name, bytes, $"Asset file {path}") ?? BuiltInCopy<T>(name);
+    }
+
+    // A damaged file of the content folder gives way to the copy shipped inside the program, if there is one.
+    private static T? BuiltInCopy<T>(string name)
+        where T : class
+    {
+        using var stream = BuiltInCopies?.GetManifestResourceStream(name + ".json");
+        if (stream is null)
+        {
             return null;
         }
-        ReadOnlySpan<byte> json = bytes;
+        byte[] bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        Log.Warning($"Asset {name}: the copy built into the program is used instead");
+        return Parse<T>(name, bytes, $"The built-in copy of asset {name}");
+    }
+
+    /// <summary>The asset read from <paramref name="bytes"/>, or null with an error naming <paramref name="source"/>.</summary>
+    private static T? Parse<T>(string name, ReadOnlySpan<byte> bytes, string source)
+        where T : class
+    {
+        var json = bytes;
         if (json.StartsWith("\uFEFF"u8))
         {
             json = json[3..];
@@ -213,12 +242,12 @@ public static class Resources
         }
         catch (JsonException e)
         {
-            Log.Error($"Asset file {path} does not parse: {Describe(e, json)}");
+            Log.Error($"{source} does not parse: {Describe(e, json)}");
             return null;
         }
         catch (NotSupportedException e)
         {
-            Log.Error($"Asset file {path} cannot be read into {typeof(T).Name}: {e.Message}");
+            Log.Error($"{source} cannot be read into {typeof(T).Name}: {e.Message}");
             return null;
         }
     }

@@ -9,6 +9,8 @@ internal static class GameContent
 {
     public static void Register()
     {
+        // A damaged table in the content folder falls back to the copy built into the program.
+        Resources.BuiltInCopies = typeof(GameContent).Assembly;
         GameSounds.RegisterAll();
         // Zombies live on their own layer, so bumping into them is not a crash into a wall.
         Layers.Define(8, "Enemy");

@@ -24,6 +24,7 @@ public sealed class ResourcesTests : IDisposable
 
     public void Dispose()
     {
+        Assets.BuiltInCopies = null;
         Assets.Clear();
         Assets.ContentRoot = savedRoot;
         Log.EchoToConsole = true;
@@ -189,6 +190,26 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(file, error.Message, StringComparison.Ordinal);
         Assert.Contains($"line {line}, column {column}:", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{\"timeScale\": 2}", 2f, new LogLevel[0])]
+    [InlineData("{\"timeScale\": 2", 3f, new[] { LogLevel.Error, LogLevel.Warning })]
+    [InlineData(null, null, new LogLevel[0])]
+    public void DamagedJsonFileGivesWayToItsBuiltInCopyAndAMissingOneDoesNot(string? json, float? timeScale, LogLevel[] logged)
+    {
+        Assets.BuiltInCopies = typeof(ResourcesTests).Assembly;
+        if (json is not null)
+        {
+            File.WriteAllText(Path.Combine(content, "Table.json"), json);
+        }
+
+        var table = Assets.Load<Table>("Table");
+
+        Assert.Equal(timeScale, table?.timeScale);
+        Assert.Equal(logged, Log.Lines.Select(l => l.Level));
+        Assert.Same(table, Assets.Load<Table>("Table"));
+        Assert.Equal(logged.Length, Log.Lines.Count);
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace IronWake.Game.Tests.Reliability;
 
 /// <summary>
 /// The game started on a copy of its content folder with one configuration asset damaged: a syntax error is logged
-/// with its file, line and column; a template name that finds nothing is logged as a warning and left empty.
+/// with its file, line and column and the copy built into the program is played instead; a template name that finds
+/// nothing is logged as a warning and left empty.
 /// </summary>
 public sealed class DamagedAssetTests : IDisposable
 {
@@ -43,21 +44,19 @@ public sealed class DamagedAssetTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LostCommas))]
-    public void TableWithASyntaxErrorIsReportedWithItsFileLineAndColumn(string file, string find, string replace)
+    public void TableWithASyntaxErrorIsReportedWithItsFileLineAndColumnAndTheBuiltInCopyIsUsed(string file, string find, string replace)
     {
         // A comma lost at the end of a line: the fault is at the first field of the next line.
         (string path, int line, int column) = LoseComma(file, find, replace);
         HeadlessGame.Start(Path.Combine(folder, "prefs.json"), ["--frames", "1"], beforeStart: () => Resources.ContentRoot = content);
 
-        Assert.Null(Table(file));
-        Assert.Null(Table(file));
+        Assert.NotNull(Table(file));
+        Assert.Same(Table(file), Table(file));
 
-        LogLine[] errors = [.. Log.Lines.Where(l => l.Level != LogLevel.Info)];
-        Assert.NotEmpty(errors);
-        Assert.All(errors, e => Assert.Equal(LogLevel.Error, e.Level));
-        Assert.StartsWith($"Asset file {path} does not parse: line {line}, column {column}: ", errors[0].Message, StringComparison.Ordinal);
-        // A failed load is tried again on the next use, and reports the same fault again.
-        Assert.All(errors, e => Assert.Equal(errors[0].Message, e.Message));
+        LogLine[] problems = [.. Log.Lines.Where(l => l.Level != LogLevel.Info)];
+        Assert.Equal([LogLevel.Error, LogLevel.Warning], problems.Select(l => l.Level));
+        Assert.StartsWith($"Asset file {path} does not parse: line {line}, column {column}: ", problems[0].Message, StringComparison.Ordinal);
+        Assert.Equal($"Asset {Path.GetFileNameWithoutExtension(file)}: the copy built into the program is used instead", problems[1].Message);
     }
 
     [Theory]
@@ -72,14 +71,14 @@ public sealed class DamagedAssetTests : IDisposable
         File.WriteAllBytes(path, [.. bytes[..at], .. unreadable, .. bytes[at..]]);
         HeadlessGame.Start(Path.Combine(folder, "prefs.json"), ["--frames", "1"], beforeStart: () => Resources.ContentRoot = content);
 
-        Assert.Null(WJ_Settings.Instance);
+        Assert.Equal("Player", WJ_Settings.Instance?.playerTag);
 
-        LogLine error = Assert.Single(Log.Lines, l => l.Level != LogLevel.Info);
-        Assert.Equal(LogLevel.Error, error.Level);
-        Assert.StartsWith($"Asset file {path} ", error.Message, StringComparison.Ordinal);
+        LogLine[] problems = [.. Log.Lines.Where(l => l.Level != LogLevel.Info)];
+        Assert.Equal([LogLevel.Error, LogLevel.Warning], problems.Select(l => l.Level));
+        Assert.StartsWith($"Asset file {path} ", problems[0].Message, StringComparison.Ordinal);
     }
 
-    [Theory(Skip = "The settings, the wave table and the vehicle catalogue are required: without one the game stops at its first use (no car is spawned, or the menu cannot open a wave)")]
+    [Theory]
     [MemberData(nameof(LostCommas))]
     public void TableWithASyntaxErrorStillLetsTheGamePlay(string file, string find, string replace)
     {
