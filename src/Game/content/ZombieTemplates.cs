@@ -50,6 +50,7 @@ public static class ZombieTemplates
         var canvas = Ui.WorldCanvas("Canvas", new Vector2(110, 13), 100, bar.Transform);
         canvas.Transform.LocalPosition = new Vector3(0, 2.25f, 0);
         Ui.Slider(canvas, "Health", 0, 100, 100, new Color(0.8f, 0.08f, 0.05f), interactable: false).Stretch();
+        bar.AddComponent<EmptyHealthBar>();
         return bar;
     }
 

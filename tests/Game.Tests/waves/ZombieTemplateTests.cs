@@ -5,11 +5,12 @@ using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content;
+using IronWake.Game.Flow;
 using IronWake.Game.Waves;
 
 namespace IronWake.Game.Tests.Waves;
 
-public sealed class ZombieTemplateTests
+public sealed class ZombieTemplateTests : IDisposable
 {
     private readonly HeadlessRunner runner = new();
 
@@ -21,6 +22,8 @@ public sealed class ZombieTemplateTests
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
     }
+
+    public void Dispose() => WJ_Settings.instance = null;
 
     private static SceneObject Template(string name) => Resources.Load<SceneObject>(name)!;
 
@@ -132,6 +135,21 @@ public sealed class ZombieTemplateTests
 
         Assert.NotNull(slider);
         Assert.True(slider.Transform.Position.Y > 2);
+    }
+
+    [Fact]
+    public void AZombiesHealthBarFollowsItsHurtsAndGoesWhenItDies()
+    {
+        WJ_Settings.instance = new WJ_Settings { hpCanvas = Template(ZombieTemplates.HealthBar) };
+        var zombie = SceneObject.Instantiate(Template(ZombieTemplates.Walker), Vector3.Zero, Quaternion.Identity).GetComponent<WJ_Enemy>()!;
+        var bar = zombie.SceneObject.GetComponentInChildren<Engine.UI.Slider>()!;
+
+        zombie.Damage(zombie.hp / 2);
+        Assert.True(bar.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0.5f, bar.NormalizedValue, 3);
+
+        zombie.Damage(zombie.hp);
+        Assert.False(bar.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
