@@ -143,14 +143,19 @@ public sealed class ParticleSystem : Behaviour
     internal void Advance(float dt)
     {
         Age(dt);
-        if (!playing)
+        if (playing)
         {
-            if (particles.Count == 0)
-            {
-                GiveUpList();
-            }
-            return;
+            KeepPlaying(dt);
         }
+        // Nothing out and nothing coming: the list is better used by another system.
+        if (particles.Count == 0 && !(playing && Emitting))
+        {
+            GiveUpList();
+        }
+    }
+
+    private void KeepPlaying(float dt)
+    {
         if (Emitting)
         {
             emitDebt += Math.Max(0, Rate) * Quality.ParticleDensity * dt;
@@ -169,10 +174,6 @@ public sealed class ParticleSystem : Behaviour
             {
                 playing = false;
             }
-        }
-        if (!Emitting && particles.Count == 0)
-        {
-            GiveUpList();
         }
     }
 
