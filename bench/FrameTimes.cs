@@ -14,7 +14,7 @@ internal sealed class FrameTimes
         AllocatedPerFrame = allocatedPerFrame;
     }
 
-    /// <summary>Bytes allocated on this thread per frame.</summary>
+    /// <summary>Bytes allocated per frame, on every thread (the physics world steps on worker threads when large).</summary>
     public double AllocatedPerFrame { get; }
 
     /// <summary>The median frame, in microseconds.</summary>
@@ -27,14 +27,14 @@ internal sealed class FrameTimes
     public static FrameTimes Measure(HeadlessRunner runner, int frames)
     {
         var samples = new double[frames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             runner.RunFrame();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
-        double allocated = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / frames;
+        double allocated = (double)(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / frames;
         Array.Sort(samples);
         return new FrameTimes(samples, allocated);
     }
