@@ -3,18 +3,15 @@ using IronWake.Engine.Input;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Timing;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Engine.Tests.Audio;
 
 public sealed class AudioInWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void SoundAndInjectedInputCarryOnInARealWindowWithOrWithoutAnAudioDevice()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         _ = new HeadlessRunner();
         var tone = new float[44100];
         for (int i = 0; i < tone.Length; i++)

@@ -4,10 +4,11 @@ using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Timing;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Engine.Tests.Rendering;
 
-/// <summary>Real frames in a window (under Xvfb in CI), checked by pixels; without a display every test passes as a no-op.</summary>
+/// <summary>Real frames in a window (under Xvfb in CI), checked by pixels (skipped without a display).</summary>
 public sealed class WindowTests : IDisposable
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-window-tests");
@@ -71,13 +72,9 @@ public sealed class WindowTests : IDisposable
 
     private static float Brightness(Color c) => (c.R + c.G + c.B) / 3;
 
-    [Fact]
+    [WindowFact]
     public void LitSceneShowsTheRedCubeWithShadedFacesItsShadowAndTheSky()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         BuildGroundCubeAndSun();
 
         var image = Render("lit-scene");
@@ -94,13 +91,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(Brightness(shade) < Brightness(open) * 0.75f, $"shadow {shade} against open ground {open}");
     }
 
-    [Fact]
+    [WindowFact]
     public void ColouredPointLightTintsOnlyWhatItReaches()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         BuildGroundCubeAndSun();
         var lamp = new SceneObject("lamp").AddComponent<Light>();
         lamp.Kind = LightKind.Point;
@@ -117,13 +110,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(MathF.Abs(away.B - away.R) < 0.1f, $"ground away from the lamp is {away}");
     }
 
-    [Fact]
+    [WindowFact]
     public void LowQualityDropsShadowsAndFogsOutWhatHighQualityStillDraws()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         BuildGroundCubeAndSun();
         Solid("tower", Mesh.Cube(), Color.Blue, new Vector3(0, 8, 130), 12);
         var tower = new Vector3(0, 8, 130);
@@ -143,13 +132,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(shadowHigh < 0.75f && shadowLow > 0.9f, $"shadow ratio high {shadowHigh}, low {shadowLow}");
     }
 
-    [Fact]
+    [WindowFact]
     public void ParticlesAreDrawnAsGlowingSpotsAroundTheEmitter()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         BuildGroundCubeAndSun();
         var sparks = new SceneObject("sparks").AddComponent<ParticleSystem>();
         sparks.Transform.Position = new Vector3(-2, 1, -2);
@@ -166,13 +151,9 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(5, sparks.ParticleCount);
     }
 
-    [Fact]
+    [WindowFact]
     public void InterfaceHooksRunAfterTheSceneEveryFrameAndAQuitRequestEndsTheRun()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var calls = new List<string>();
         void World() => calls.Add($"world{GameTime.FrameCount}");
         void ScreenUi()

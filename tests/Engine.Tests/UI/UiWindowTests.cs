@@ -6,10 +6,11 @@ using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.UI;
 using Assets = IronWake.Engine.Resources.Resources;
 using RectangleF = System.Drawing.RectangleF;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Engine.Tests.UI;
 
-/// <summary>A menu panel drawn in a real window (under Xvfb in CI) and checked by pixels; without a display every test passes as a no-op.</summary>
+/// <summary>A menu panel drawn in a real window (under Xvfb in CI) and checked by pixels (skipped without a display).</summary>
 public sealed class UiWindowTests : IDisposable
 {
     private const string Arrow = "ﻢﻬﺴﻟﺍ";
@@ -55,13 +56,9 @@ public sealed class UiWindowTests : IDisposable
         scene.Dispose();
     }
 
-    [Fact]
+    [WindowFact]
     public void AMenuPanelShowsBothLabelsTheButtonTheBarAndTheRowAtTheReferenceSize()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var image = Render("menu-1280x720", 1280, 720);
 
         Assert.Equal(PanelColour, image.Average(Px(panel).X + 40, Px(panel).Y + 200, 2), ColourComparer.Instance);
@@ -81,13 +78,9 @@ public sealed class UiWindowTests : IDisposable
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void PreShapedArabicDrawsJoinedGlyphsNotMissingGlyphMarks()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var font = Assets.Load<Font>("arabic")!;
         Assert.All(Arrow, c => Assert.True(font.HasGlyph(c)));
 
@@ -99,13 +92,9 @@ public sealed class UiWindowTests : IDisposable
         Assert.Equal(5, InkRuns(image, missing));
     }
 
-    [Fact]
+    [WindowFact]
     public void TheFocusedButtonWearsARingAndTheOthersDoNot()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         play.Focus();
 
         var image = Render("focus-1280x720", 1280, 720);
@@ -118,13 +107,9 @@ public sealed class UiWindowTests : IDisposable
         Assert.Equal(play.HoverColor * Ui.ButtonColor, image.Average((int)button.X + 14, y, 2), ColourComparer.Instance);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheSameCanvasAtFullHdKeepsItsLayoutProportions()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var small = Render("menu-1280x720", 1280, 720);
         var smallEdges = PanelEdges(small);
         var large = Render("menu-1920x1080", 1920, 1080);

@@ -4,10 +4,11 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.UI;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Engine.Tests.UI;
 
-/// <summary>Health bars and a points popup on world canvases, drawn in a real window; a no-op without a display.</summary>
+/// <summary>Health bars and a points popup on world canvases, drawn in a real window (skipped without a display).</summary>
 public sealed class WorldCanvasWindowTests : IDisposable
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-ui-window-tests");
@@ -27,13 +28,9 @@ public sealed class WorldCanvasWindowTests : IDisposable
         scene.Dispose();
     }
 
-    [Fact]
+    [WindowFact]
     public void HealthBarsSitAtTheirObjectsAndShrinkWithDistanceAndAPopupShowsItsNumber()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.LookAt(Vector3.UnitZ);
         var near = HealthBar("Near", new Vector3(-2, 0, 6));

@@ -12,6 +12,7 @@ using IronWake.Game.Localisation;
 using IronWake.Game.Tests.Hud;
 using IronWake.Game.Vehicle;
 using IronWake.Game.World;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.Feel;
 
@@ -22,15 +23,11 @@ public sealed class FeelInWindowTests : IDisposable
 
     public void Dispose() => xmlReader.instance = null;
 
-    [Theory]
+    [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void TheArrowIsDrawnAtTheEdgeTowardTheZombie(int width, int height)
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var scene = new HudScene(english: true, groups: ("walker", 1));
         var eye = new SceneObject("Eye").AddComponent<Camera>();
         eye.Transform.SetPositionAndRotation(new Vector3(0, 4, 0), Rotations.Euler(0, 180, 0));
@@ -53,13 +50,9 @@ public sealed class FeelInWindowTests : IDisposable
         Assert.True(Count(shot, right, scale, IsAmber) > Count(shot, left, scale, IsAmber) / 2, "the chevron is not drawn");
     }
 
-    [Fact]
+    [WindowFact]
     public void TheExplosionFlashesBrightAndKicksTheCamera()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var runner = new HeadlessRunner();
         SceneEnvironment.Ambient = new Color(0.3f, 0.3f, 0.3f);
         var ground = new SceneObject("Ground");
@@ -95,13 +88,9 @@ public sealed class FeelInWindowTests : IDisposable
         Assert.Equal(rest, eye.Transform.Position);
     }
 
-    [Fact]
+    [WindowFact]
     public void ACrashIntoAWallThrowsSparksAndShakesTheCamera()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var runner = new HeadlessRunner();
         SceneEnvironment.Ambient = new Color(0.25f, 0.25f, 0.3f);
         var wall = new SceneObject("Wall");

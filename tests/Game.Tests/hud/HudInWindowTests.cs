@@ -3,6 +3,7 @@ using IronWake.Engine.Rendering;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.UI;
 using IronWake.Game.Localisation;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.Hud;
 
@@ -12,17 +13,13 @@ public sealed class HudInWindowTests : IDisposable
 {
     public void Dispose() => xmlReader.instance = null;
 
-    [Theory]
+    [WindowTheory]
     [InlineData(true, 1280, 720)]
     [InlineData(false, 1280, 720)]
     [InlineData(true, 1920, 1080)]
     [InlineData(false, 1920, 1080)]
     public void EveryPanelIsDrawnWithItsColoursAndTexts(bool english, int width, int height)
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var scene = new HudScene(english, wave: 0, groups: [("walker", 6), ("runner", 3)]);
         // The dictionary fills its texts after its first frame, the labels a little later.
         scene.Runner.RunSeconds(0.2f);

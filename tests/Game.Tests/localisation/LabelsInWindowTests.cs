@@ -8,6 +8,7 @@ using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
 using IronWake.Engine.UI;
 using IronWake.Game.Localisation;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.Localisation;
 
@@ -19,13 +20,9 @@ public sealed class LabelsInWindowTests : IDisposable
     public void Dispose() => xmlReader.instance = null;
 
     // Every label of the dictionary in Arabic, drawn in a real window; the screenshot is kept for a look.
-    [Fact]
+    [WindowFact]
     public void ArabicLabelsAreDrawnRightAlignedInTheirCells()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var runner = new HeadlessRunner();
         xmlReader.instance = null;
         PreferenceStore.UseMemory();

@@ -1,6 +1,7 @@
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.UI;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.Menu;
 
@@ -37,13 +38,9 @@ public sealed class MenuInWindowTests
         return (PngImage.Load(path), title, play, car);
     }
 
-    [Fact]
+    [WindowFact]
     public void TheGarageShowsTheCarTheTitleAndThePlayButtonInBothLanguages()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         string folder = Directory.CreateTempSubdirectory("iron-wake-menu-").FullName;
         var english = Shoot(1, 1280, 720, folder);
         var arabic = Shoot(0, 1920, 1080, folder);

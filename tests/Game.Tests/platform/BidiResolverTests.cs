@@ -1,5 +1,6 @@
 using System.Globalization;
 using IronWake.Game.Platform;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.Platform;
 
@@ -26,13 +27,9 @@ public class BidiResolverTests
 
     // The conformance file of the Unicode Character Database (Debian's unicode-data) where it is installed:
     // every right-to-left paragraph of one line, levels and, where no marks move, the visual order.
-    [Fact]
-    public void AgreesWithTheUnicodeConformanceFileWhereItIsInstalled()
+    [FileFact(CharacterTestFile)]
+    public void AgreesWithTheUnicodeConformanceFile()
     {
-        if (!File.Exists(CharacterTestFile))
-        {
-            return;
-        }
         var failures = new List<string>();
         foreach (string raw in File.ReadLines(CharacterTestFile))
         {

@@ -10,6 +10,7 @@ using IronWake.Game.Content;
 using IronWake.Game.Flow;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Vehicle;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.Vehicle;
 
@@ -73,13 +74,9 @@ public sealed class WeaponLooksTests
     private static Transform Part(CarController car, string weapon, string part, int copy = 0) =>
         car.GetComponent<WJ_Weapons>()!.weapons.Single(r => r.weaponName == weapon).spawnedWeapons[copy].Transform.Find(part)!;
 
-    [Fact]
+    [WindowFact]
     public void EveryCarShowsItsPloughNailsSawsAndWreckingBall()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var camera = Stage();
         Armed(ArmouredCarBuilder.Scout("Shot Scout"), new Vector3(-5.5f, 0.45f, 0), 150);
         var brawler = Armed(ArmouredCarBuilder.Brawler("Shot Brawler"), new Vector3(0, 0.45f, 1), 150);

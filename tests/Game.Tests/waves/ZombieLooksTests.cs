@@ -11,6 +11,7 @@ using IronWake.Game.Flow;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Vehicle;
 using IronWake.Game.Waves;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.Waves;
 
@@ -74,13 +75,9 @@ public sealed class ZombieLooksTests
         return count;
     }
 
-    [Fact]
+    [WindowFact]
     public void AMixedWaveSwarmsAParkedCar()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var car = ArmouredCarBuilder.Scout("Shot Scout").SceneObject.AddComponent<WJ_PlayerManager>();
         car.hp = 100;
         var wave = WaveFixture.WithCar(car, new Vector3(0, 0.5f, 0),
@@ -110,13 +107,9 @@ public sealed class ZombieLooksTests
         Assert.True(wave.Vehicle.hp < 100);
     }
 
-    [Fact]
+    [WindowFact]
     public void WalkingAttackingReelingAndDeadZombiesReadClearly()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var sky = new Color(0.55f, 0.7f, 0.9f);
         var camera = Stage(sky);
         WJ_Settings.instance = new WJ_Settings { hpCanvas = Resources.Load<SceneObject>(ZombieTemplates.HealthBar) };

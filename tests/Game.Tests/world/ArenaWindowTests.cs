@@ -8,6 +8,7 @@ using IronWake.Game.Content.Scenes;
 using IronWake.Game.Flow;
 using IronWake.Game.Tests.Flow;
 using IronWake.Game.World;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.World;
 
@@ -66,13 +67,9 @@ public sealed class ArenaWindowTests : IDisposable
         return (sum / (3f * count), warm, shades.Count);
     }
 
-    [Fact]
+    [WindowFact]
     public void ArenasAreDressedByDayAndLitByLampsAndFiresAtNight()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         var eye = new Vector3(0, 16, -HalfSize + 4);
         var target = new Vector3(0, 0, -10);
         var results = new Dictionary<string, (float Brightness, int Warm, int Shades)>();

@@ -7,19 +7,16 @@ using IronWake.Engine.Storage;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
 using IronWake.Game.Platform.Vehicles;
+using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.Platform.Vehicles;
 
 /// <summary>What the player sees of a car, in a real window (skipped without a display).</summary>
 public sealed class CarInWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void AtDuskTheHeadlightsLightTheRoadAheadAndTheBodyShowsItsPaint()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            return;
-        }
         _ = new HeadlessRunner();
         ScriptedInput.Clear();
         PreferenceStore.UseMemory();
