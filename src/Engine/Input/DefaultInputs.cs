@@ -33,5 +33,7 @@ internal static class DefaultInputs
         new("Submit") { PositiveKeys = [Key.Enter, Key.KeypadEnter], PositivePad = [GamepadButton.RightFaceDown] },
         new("Cancel") { PositiveKeys = [Key.Escape], PositivePad = [GamepadButton.RightFaceRight] },
         new("Headlights") { PositiveKeys = [Key.L], PositivePad = [GamepadButton.RightFaceUp] },
+        new("Recover") { PositiveKeys = [Key.R], PositivePad = [GamepadButton.RightFaceLeft] },
+        new("Camera") { PositiveKeys = [Key.C], PositivePad = [GamepadButton.MiddleLeft] },
     ];
 }
