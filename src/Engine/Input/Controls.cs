@@ -10,8 +10,7 @@ namespace IronWake.Engine.Input;
 /// Named inputs: "Horizontal" (A/D, Left/Right arrows, left stick, d-pad), "Vertical" (W/S, Up/Down arrows, left stick,
 /// right trigger forward, left trigger back, d-pad), "Brake" (Space, pad A), "Pause" (Escape, P, pad Start),
 /// "Submit" (Enter, pad A), "Cancel" (Escape, pad B), "Headlights" (L, pad Y), "Recover" (R, pad X), "Camera" (C, pad
-/// Back). An unknown name reads as released and
-/// 0, with one warning per name.
+/// Back). An unknown name reads as released and 0, with one warning per name.
 /// </para>
 /// </summary>
 public static class Controls
