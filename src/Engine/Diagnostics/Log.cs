@@ -40,24 +40,6 @@ public static class Log
         lock (gate) { lines.Clear(); }
     }
 
-    /// <summary>
-    /// Where a game keeps the log of its latest run: <c>iron-wake/iron-wake.log</c> in the user's data folder
-    /// (<c>$XDG_DATA_HOME</c>, else <c>~/.local/share</c>; the local application data folder on Windows).
-    /// </summary>
-    public static string DefaultPath
-    {
-        get
-        {
-            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            string folder = !OperatingSystem.IsWindows() && !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : OperatingSystem.IsWindows()
-                    ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-                    : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return Path.Combine(folder, "iron-wake", "iron-wake.log");
-        }
-    }
-
     /// <summary>Starts writing lines to a log file, replacing its old content; a file that cannot be opened leaves logging to the console.</summary>
     public static void OpenFile(string path)
     {
