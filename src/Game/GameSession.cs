@@ -26,6 +26,7 @@ internal static class GameSession
         GameRandom.Seed(options.Seed);
         if ((options.PreferencesPath ?? GameFiles.PreferencesPath) is string preferences)
         {
+            Log.Info($"Progress and settings are kept in {Path.GetFullPath(preferences)}");
             PreferenceStore.UseFile(preferences);
         }
         else

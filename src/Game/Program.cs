@@ -44,6 +44,9 @@ internal static class Program
         {
             Log.OpenFile(log);
         }
+        CrashRecords.Install(Log.FilePath is string written
+            ? $"Iron Wake stopped because of an error. What happened is written in {written}: please send that file with your report."
+            : "Iron Wake stopped because of an error (written above).");
         // Either way the engine starts from its reset state; a headless run also gets its fixed frame time.
         HeadlessRunner? runner = null;
         if (options.Headless)

@@ -31,4 +31,21 @@ public sealed class GameFilesTests : IDisposable
         Assert.True(File.Exists(Path.Combine(home, dataFolder, "iron-wake.log")), errors);
         Assert.False(Directory.Exists(beside));
     }
+
+    [Fact]
+    public void AFullDiskUnderTheLogDoesNotStopTheGame()
+    {
+        // Every write to /dev/full fails as a full disk does.
+        string folder = Path.Combine(home, "data", "iron-wake");
+        Directory.CreateDirectory(folder);
+        File.CreateSymbolicLink(Path.Combine(folder, "iron-wake.log"), "/dev/full");
+
+        var (code, _, errors) = GameProcess.Run(
+            ["--headless", "--frames", "30"],
+            new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null, ["XDG_DATA_HOME"] = Path.Combine(home, "data") });
+
+        Assert.True(code == 0, errors);
+        Assert.Single(errors.Split('\n'), line => line.StartsWith($"Log file {Path.Combine(folder, "iron-wake.log")} could not be written (", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(home, ".config", "iron-wake", "prefs.json")), errors);
+    }
 }
