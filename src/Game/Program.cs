@@ -53,7 +53,7 @@ internal static class Program
         }
         try
         {
-            GameSession.Start(options);
+            GameSession.Start(options, Console.Out);
         }
         catch (ArgumentException e)
         {
