@@ -45,7 +45,7 @@ public static class CrashRecords
         }
         if (text.Length > 0)
         {
-            Console.Error.WriteLine(text);
+            Log.Tell(text);
         }
     }
 }

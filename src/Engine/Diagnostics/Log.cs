@@ -103,6 +103,9 @@ public static class Log
         }
     }
 
+    /// <summary>Writes a line for the person running the program to standard error only, not to the log.</summary>
+    internal static void Tell(string text) => Console.Error.WriteLine(text);
+
     // Under the gate.
     private static void WriteToFile(string text)
     {

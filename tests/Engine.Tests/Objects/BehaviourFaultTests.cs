@@ -93,9 +93,9 @@ public sealed class BehaviourFaultTests : IDisposable
 
         protected override void OnTriggerStay(Collider other) => Fail("OnTriggerStay");
 
-        private void Poke() => Fail("Poke");
+        public void Poke() => Fail("Poke");
 
-        private void Later() => Fail("Later");
+        public void Later() => Fail("Later");
 
         private void Fail(string call)
         {
