@@ -26,6 +26,8 @@ internal static class RecoverySpot
     /// The position to set the car's root at, <see cref="DropHeight"/> over clear level ground near its body, facing
     /// <paramref name="heading"/>; where it stands, lifted, when no spot around is clear.
     /// </summary>
+    /// <param name="body">The car's body, whose own colliders never count as in the way.</param>
+    /// <param name="heading">The level direction the car will face, of unit length.</param>
     /// <param name="footprint">Half the car's width and half its length, in metres.</param>
     public static Vector3 Find(RigidBody body, Vector3 heading, Vector2 footprint)
     {
