@@ -220,6 +220,7 @@ internal static class MenuScene
         manager.buyVehicleButton.Label.Shadow = false;
         var select = Ui.Button(actions, "Select Vehicle", "", manager.SelectVehicle, 26).At(Anchors.MiddleRight, Vector2.Zero, new Vector2(200, 76));
         LocaliseLabel(select, 20);
+        badge.selectButton = select;
 
         manager.selectWaveButton = Ui.Button(garage, "Select Wave", "", () => manager.OpenMenu(manager.sceneSelectMenu!), 24)
             .At(Anchors.LowerRight, new Vector2(-326, 72), new Vector2(220, 76));
