@@ -258,4 +258,15 @@ public sealed class ShowroomTests
 
         Assert.Equal(1, menu.selectedPlayerVehicleIndex);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheVideoOfferIsThereOnlyWhileVideosCanBeShown(bool ads)
+    {
+        IronWake.Game.Platform.Ads.Sponsors.Enabled = ads;
+        var menu = fixture.Open();
+
+        Assert.Equal(ads, menu.vehicleSelectMenu!.Transform.Find("Watch Video")!.SceneObject.ActiveSelf);
+    }
 }

@@ -10,6 +10,7 @@ using IronWake.Game.Flow;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
 using IronWake.Game.Menu;
+using IronWake.Game.Platform.Ads;
 using IronWake.Game.World;
 
 namespace IronWake.Game.Content.Scenes;
@@ -198,6 +199,8 @@ internal static class MenuScene
         rewardedButton.GetComponent<Image>()!.BorderWidth = 2;
         rewardedButton.GetComponent<Image>()!.BorderColor = Amber;
         LocaliseLabel(rewardedButton, 113);
+        // With the ads off no video can ever be shown: an offer that does nothing would only mislead.
+        rewardedButton.SceneObject.SetActive(Sponsors.Enabled);
 
         var badge = garage.SceneObject.AddComponent<ShowroomBadge>();
         badge.manager = manager;
