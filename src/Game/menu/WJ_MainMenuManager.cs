@@ -441,10 +441,15 @@ public sealed class WJ_MainMenuManager : Behaviour
         AdDispatcher.instance?.ShowInterstitial();
     }
 
-    /// <summary>Erases every stored value and starts the menu afresh.</summary>
+    /// <summary>
+    /// Erases all progress and starts the menu afresh. The language on screen is written back straight away, so the next
+    /// start speaks it too, and the settings (which are not progress) are kept.
+    /// </summary>
     public void DeleteAll()
     {
-        PreferenceStore.DeleteAll();
+        int language = English ? 1 : 0;
+        GameSettings.KeepThrough(PreferenceStore.DeleteAll);
+        PreferenceStore.SetInt(xmlReader.LanguageKey, language);
         SceneManager.Load(SceneManager.ActiveScene.BuildIndex);
     }
 
