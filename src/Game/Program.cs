@@ -64,7 +64,7 @@ internal static class Program
         }
         try
         {
-            GameSession.Start(options);
+            GameSession.Start(options, Console.Out);
         }
         catch (ArgumentException e)
         {
