@@ -72,6 +72,10 @@ public static class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         InputSystem.WindowOpened();
+        if (options.IconPath is { } icon)
+        {
+            SetIcon(icon);
+        }
         IsRunning = true;
         int result = 0;
         var renderer = new Renderer();
@@ -138,6 +142,19 @@ public static class WindowHost
             Raylib.ToggleBorderlessWindowed();
             Screen.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
+    }
+
+    private static void SetIcon(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warning($"Window icon {path} could not be read as a picture; the window keeps the system's icon");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     // Read back before the buffers swap, so the image is the frame just drawn.

@@ -1,4 +1,3 @@
-using System.Numerics;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
@@ -11,10 +10,9 @@ namespace IronWake.Engine.Tests.Input;
 /// <summary>A real window fed by the display server as a person's mouse and keyboard would feed it.</summary>
 public sealed class WindowInputTests : IDisposable
 {
-    private readonly HeadlessRunner runner = new();
-
     public WindowInputTests()
     {
+        _ = new HeadlessRunner();
         Log.EchoToConsole = false;
         new SceneObject("camera").AddComponent<Camera>();
     }
@@ -24,11 +22,8 @@ public sealed class WindowInputTests : IDisposable
     // A button over the whole window, counting its clicks.
     private static Button WindowButton(List<int> clicks)
     {
-        var canvas = Ui.Canvas("Screen");
-        Button? button = null;
-        button = Ui.Button(canvas, "Everywhere", "", () => clicks.Add(GameTime.FrameCount));
-        button.Stretch();
-        return button;
+        var button = Ui.Button(Ui.Canvas("Screen"), "Everywhere", "", () => clicks.Add(GameTime.FrameCount));
+        return button.Stretch();
     }
 
     [WindowFact]
