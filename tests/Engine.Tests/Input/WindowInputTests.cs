@@ -7,7 +7,7 @@ using IronWake.Engine.UI;
 
 namespace IronWake.Engine.Tests.Input;
 
-/// <summary>A real window fed by the display server as a person's mouse and keyboard would feed it.</summary>
+/// <summary>A real window fed through the display server as a person's mouse and keyboard feed it.</summary>
 public sealed class WindowInputTests : IDisposable
 {
     public WindowInputTests()
@@ -31,13 +31,12 @@ public sealed class WindowInputTests : IDisposable
     {
         var clicks = new List<int>();
         WindowButton(clicks);
-        Script.Add(2, DisplayServerInput.PointAtScreenCentre);
         foreach (int frame in (int[])[5, 9, 13, 17, 21, 25, 29])
         {
-            Script.Add(frame, DisplayServerInput.InstantClick);
+            Script.Add(frame, () => DisplayServerInput.InstantClick("instant clicks"));
         }
 
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "clicks", Frames = 36 }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "instant clicks", Frames = 36 }));
 
         Assert.Equal(7, clicks.Count);
     }
@@ -48,24 +47,24 @@ public sealed class WindowInputTests : IDisposable
         var clicks = new List<int>();
         var button = WindowButton(clicks);
         var fullscreen = new List<bool>();
-        Script.Add(2, DisplayServerInput.PointAtScreenCentre);
+        const string title = "window keys";
         Script.Add(3, button.Focus);
         Script.Add(5, () =>
         {
-            DisplayServerInput.Key(DisplayServerInput.F11, press: true);
-            DisplayServerInput.Key(DisplayServerInput.F11, press: false);
+            DisplayServerInput.Key(title, DisplayServerInput.F11, press: true);
+            DisplayServerInput.Key(title, DisplayServerInput.F11, press: false);
         });
         Script.Add(14, () => fullscreen.Add(Screen.IsFullscreen));
         Script.Add(15, () =>
         {
-            DisplayServerInput.Key(DisplayServerInput.AltLeft, press: true);
-            DisplayServerInput.Key(DisplayServerInput.Return, press: true);
-            DisplayServerInput.Key(DisplayServerInput.Return, press: false);
-            DisplayServerInput.Key(DisplayServerInput.AltLeft, press: false);
+            DisplayServerInput.Key(title, DisplayServerInput.AltLeft, press: true);
+            DisplayServerInput.Key(title, DisplayServerInput.Return, press: true, alt: true);
+            DisplayServerInput.Key(title, DisplayServerInput.Return, press: false, alt: true);
+            DisplayServerInput.Key(title, DisplayServerInput.AltLeft, press: false, alt: true);
         });
         Script.Add(24, () => fullscreen.Add(Screen.IsFullscreen));
 
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "window keys", Frames = 26 }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = title, Frames = 26 }));
 
         Assert.Equal([true, false], fullscreen);
         Assert.Empty(clicks);
