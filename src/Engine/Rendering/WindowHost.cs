@@ -20,10 +20,11 @@ public static class WindowHost
     /// <summary>Whether a window is open (the frame loop is running in it).</summary>
     public static bool IsRunning { get; private set; }
 
-    /// <summary>Whether a display server is reachable (X11 or Wayland), so a window can open.</summary>
-    public static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Whether a display server answers (X11 or Wayland), so a window can open: the one <c>DISPLAY</c> or
+    /// <c>WAYLAND_DISPLAY</c> names is asked, once until they change.
+    /// </summary>
+    public static bool HasDisplay => DisplayProbe.CanOpen();
 
     /// <summary>
     /// Whether the window has the keyboard focus; read at the top of each frame, before the frame is simulated.
