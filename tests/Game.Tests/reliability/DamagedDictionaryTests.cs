@@ -10,7 +10,6 @@ namespace IronWake.Game.Tests.Reliability;
 /// </summary>
 public sealed class DamagedDictionaryTests : IDisposable
 {
-    private const float PlaySeconds = 12;
     private const string NoLanguageSuffix = " is not in the dictionary";
     private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-dictionary-").FullName;
     private readonly string real = File.ReadAllText(Path.Combine(HeadlessGame.ContentFolder, "dictionary.xml"));
@@ -121,7 +120,7 @@ public sealed class DamagedDictionaryTests : IDisposable
             prefs,
             ["--autoplay", "--waves", "1", "--lang", language],
             beforeStart: () => Resources.Register("dictionary", new TextAsset(text)));
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
         HeadlessGame.RunFor(runner, 2);
         return xmlReader.instance!;
     }

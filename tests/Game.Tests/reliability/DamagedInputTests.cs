@@ -12,7 +12,6 @@ namespace IronWake.Game.Tests.Reliability;
 /// </summary>
 public sealed class DamagedInputTests : IDisposable
 {
-    private const float PlaySeconds = 12;
     private static readonly string[] autoplay = ["--autoplay", "--waves", "1"];
     private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-damage-").FullName;
     private readonly string prefs;
@@ -57,7 +56,7 @@ public sealed class DamagedInputTests : IDisposable
         Assert.EndsWith($"; kept as {aside}, starting from defaults", warning.Message, StringComparison.Ordinal);
         Assert.Equal(0, WJ_API.GetCurrency());
 
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), damage + "\n" + HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), damage + "\n" + HeadlessGame.Problems);
         HeadlessGame.RunFor(runner, 3);
         Assert.Single(Log.Lines, l => l.Level != LogLevel.Info);
         // Progress made after the damage is written to a sound file again.
@@ -85,7 +84,7 @@ public sealed class DamagedInputTests : IDisposable
         // The clamps keep the selected wave inside the table.
         Assert.Equal(WJ_Waves.Instance!.wave.Length - 1, WJ_API.GetNextWave());
         Assert.Equal(7, WJ_API.GetLatestWave());
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
         HeadlessGame.RunFor(runner, 3);
         Assert.Equal(1, xmlReader.instance!.currentLanguage);
         Assert.True(Log.Lines.All(l => l.Level == LogLevel.Info), HeadlessGame.Problems);
@@ -107,7 +106,7 @@ public sealed class DamagedInputTests : IDisposable
                 $"Preferences file {prefs}: the float \"MasterVolume\" is not a number from -1e9 to 1e9 (\"NaN\"); it is left out",
             ],
             Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message));
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
     }
 
     [Theory]
@@ -127,7 +126,7 @@ public sealed class DamagedInputTests : IDisposable
 
         var runner = HeadlessGame.Start(prefs, autoplay);
 
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
         HeadlessGame.RunFor(runner, 3);
         Assert.True(Log.Lines.All(l => l.Level != LogLevel.Error), HeadlessGame.Problems);
     }
