@@ -3,6 +3,7 @@ using IronWake.Engine.Resources;
 using IronWake.Game.Content.Scenes;
 using IronWake.Game.Content.Sound;
 using IronWake.Game.Flow;
+using IronWake.Game.Localisation;
 
 namespace IronWake.Game.Content;
 
@@ -20,6 +21,7 @@ internal static class GameContent
         Resources.Check<WJ_Waves>(nameof(WJ_Waves), (table, check) => WaveTableCheck.Run(table, check, arenas));
         Resources.Check<WJ_PlayerVehicles>(nameof(WJ_PlayerVehicles), VehicleTableCheck.Run);
         Resources.Check<WJ_Settings>(nameof(WJ_Settings), (settings, check) => SettingsCheck.Run(settings, check, [.. layers.Select(l => l.Name)]));
+        Resources.Check<TextAsset>("dictionary", DictionaryCheck.Run);
         GameSounds.RegisterAll();
         foreach (var (index, name) in layers)
         {
