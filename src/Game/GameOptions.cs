@@ -1,5 +1,6 @@
 using System.Globalization;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Resources;
 
 namespace IronWake.Game;
 
@@ -25,7 +26,9 @@ internal sealed record GameOptions
           --help              show this text
         """;
 
-    public WindowOptions Window { get; init; } = new() { Title = "Iron Wake" };
+    public WindowOptions Window { get; init; } = new() { Title = "Iron Wake", IconPath = IconPath };
+
+    private static string IconPath => Path.Combine(Resources.ContentRoot, "icon.png");
 
     public string? PreferencesPath { get; init; }
 
@@ -76,7 +79,7 @@ internal sealed record GameOptions
             string Value() => inline ?? (i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name} needs a value."));
             options = name switch
             {
-                "--prefs" => options with { PreferencesPath = Path(name, Value()) },
+                "--prefs" => options with { PreferencesPath = FilePath(name, Value()) },
                 "--lang" => options with { Language = LanguageOf(Value()) },
                 "--wave" => options with { Wave = Number(name, Value(), 1, 10) },
                 "--scene" => options with { Scene = Value() },
@@ -97,7 +100,7 @@ internal sealed record GameOptions
                 throw new ArgumentException($"{name} takes no value.");
             }
         }
-        options = options with { Window = WindowOptions.FromArguments(window, "Iron Wake") };
+        options = options with { Window = WindowOptions.FromArguments(window, "Iron Wake") with { IconPath = IconPath } };
         if (options.Waves > 0 && !options.Autoplay)
         {
             throw new ArgumentException("--waves needs --autoplay.");
@@ -116,12 +119,12 @@ internal sealed record GameOptions
     private static GameOptions Collect(GameOptions options, List<string> window, string name, string value)
     {
         window.Add(name);
-        value = name == "--screenshot" ? Path(name, value) : value;
+        value = name == "--screenshot" ? FilePath(name, value) : value;
         window.Add(value);
         return options;
     }
 
-    private static string Path(string name, string value) =>
+    private static string FilePath(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new ArgumentException($"{name} needs a file's path, not an empty one.") : value;
 
     private static string SandboxOf(string value) => value == "vehicle"
