@@ -57,8 +57,8 @@ internal static class Program
         }
         Log.Info(NameAndVersion);
         CrashRecords.Install(Log.FilePath is string written
-            ? $"Iron Wake stopped because of an error. What happened is written in {written}: please send that file with your report."
-            : "Iron Wake stopped because of an error (written above).");
+            ? $"Iron Wake stopped because of an error.\nWhat happened is written in\n{written}\nPlease send that file with your report."
+            : "Iron Wake stopped because of an error.\nWhat happened was written to the error stream.");
         // Either way the engine starts from its reset state; a headless run also gets its fixed frame time.
         HeadlessRunner? runner = null;
         if (options.Headless)

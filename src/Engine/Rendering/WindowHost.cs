@@ -1,4 +1,5 @@
 using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Objects;
 using IronWake.Engine.Input;
 using IronWake.Engine.Timing;
 using Raylib_cs;
@@ -15,6 +16,12 @@ public static class WindowHost
 {
     /// <summary>The exit code when no display is available.</summary>
     public const int NoDisplayExitCode = 2;
+
+    /// <summary>The exit code when the frame loop broke and the window told the player so.</summary>
+    public const int FaultExitCode = 1;
+
+    // How long a scripted run shows what broke it, in frames.
+    private const int FaultFrames = 3;
 
     private static bool quitRequested;
 
@@ -82,34 +89,14 @@ public static class WindowHost
         var renderer = new Renderer();
         try
         {
-            int frame = 0;
-            // A scripted run (screenshots, tests) has nobody at the keyboard: a window manager that is slow to hand it
-            // the focus must not pause it.
-            bool followFocus = options.Frames == 0;
-            while (!Raylib.WindowShouldClose() && !quitRequested)
-            {
-                HandleFullscreenKeys();
-                if (followFocus)
-                {
-                    UpdateFocus(Raylib.IsWindowFocused());
-                }
-                Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                FrameLoop.Simulate(Raylib.GetFrameTime());
-                Raylib.BeginDrawing();
-                renderer.Draw();
-                frame++;
-                bool last = options.Frames > 0 && frame >= options.Frames;
-                if (last && options.ScreenshotPath is { } path)
-                {
-                    result = SaveScreenshot(path);
-                }
-                Raylib.EndDrawing();
-                FrameLoop.EndFrame();
-                if (last)
-                {
-                    break;
-                }
-            }
+            result = RunFrames(options, renderer);
+        }
+        catch (Exception e) when (BehaviourFaults.CanGoOnAfter(e))
+        {
+            // Something outside the behaviours broke the frame: record it, and say so where the player is looking.
+            CrashRecords.Stopped(e);
+            ShowFault(CrashRecords.Notice, options);
+            result = FaultExitCode;
         }
         finally
         {
@@ -121,6 +108,72 @@ public static class WindowHost
             Screen.Reset();
         }
         return result;
+    }
+
+    private static int RunFrames(WindowOptions options, Renderer renderer)
+    {
+        int result = 0;
+        int frame = 0;
+        // A scripted run (screenshots, tests) has nobody at the keyboard: a window manager that is slow to hand it
+        // the focus must not pause it.
+        bool followFocus = options.Frames == 0;
+        while (!Raylib.WindowShouldClose() && !quitRequested)
+        {
+            HandleFullscreenKeys();
+            if (followFocus)
+            {
+                UpdateFocus(Raylib.IsWindowFocused());
+            }
+            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            FrameLoop.Simulate(Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            frame++;
+            bool last = options.Frames > 0 && frame >= options.Frames;
+            if (last && options.ScreenshotPath is { } path)
+            {
+                result = SaveScreenshot(path);
+            }
+            Raylib.EndDrawing();
+            FrameLoop.EndFrame();
+            if (last)
+            {
+                break;
+            }
+        }
+        return result;
+    }
+
+    // Plain text on a dark screen until the player closes the window or presses a key; a scripted run shows it for a
+    // few frames (and saves its screenshot of it).
+    private static void ShowFault(string notice, WindowOptions options)
+    {
+        // Back to the window's own framebuffer and a flat projection, whatever the failed frame left open.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        Raylib.EndScissorMode();
+        string[] lines = notice.Split('\n');
+        var ink = new Raylib_cs.Color(235, 235, 235, 255);
+        var paper = new Raylib_cs.Color(24, 26, 32, 255);
+        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(paper);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                Raylib.DrawText(lines[i], 48, 48 + (i * 36), 24, ink);
+            }
+            bool last = options.Frames > 0 && frame >= FaultFrames;
+            if (last && options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path);
+            }
+            Raylib.EndDrawing();
+            if (last || Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                return;
+            }
+        }
     }
 
     internal static void UpdateFocus(bool focused)

@@ -16,13 +16,7 @@ public sealed class DamagedAssetTests : IDisposable
 
     public DamagedAssetTests()
     {
-        content = Path.Combine(folder, "content");
-        foreach (string file in Directory.GetFiles(HeadlessGame.ContentFolder, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(content, Path.GetRelativePath(HeadlessGame.ContentFolder, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        content = HeadlessGame.CopyContent(folder);
     }
 
     public void Dispose()

@@ -124,13 +124,7 @@ public sealed class DamagedDictionaryTests : IDisposable
     public void DamagedDictionaryFileGivesWayToTheBuiltInCopyAndEveryLabelReads(string damage, string reported)
     {
         // The game's own content, with its dictionary file damaged.
-        string content = Path.Combine(folder, "content");
-        foreach (string file in Directory.GetFiles(HeadlessGame.ContentFolder, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(content, Path.GetRelativePath(HeadlessGame.ContentFolder, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        string content = HeadlessGame.CopyContent(folder);
         string path = Path.Combine(content, "dictionary.xml");
         int english = real.IndexOf("<language>", real.IndexOf("</language>", StringComparison.Ordinal), StringComparison.Ordinal);
         int button3 = real.IndexOf("<button3>", english, StringComparison.Ordinal);

@@ -50,6 +50,19 @@ internal static class HeadlessGame
         Log.EchoToConsole = true;
     }
 
+    /// <summary>A copy of the game's content folder as <c>content</c> in <paramref name="folder"/>, to damage; its path.</summary>
+    public static string CopyContent(string folder)
+    {
+        string content = Path.Combine(folder, "content");
+        foreach (string file in Directory.GetFiles(ContentFolder, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(content, Path.GetRelativePath(ContentFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        return content;
+    }
+
     /// <summary>Runs until the game quits or <paramref name="seconds"/> of game time have passed.</summary>
     public static void RunFor(HeadlessRunner runner, float seconds) => runner.RunUntil(() => Application.IsQuitting, seconds);
 
