@@ -5,7 +5,7 @@ namespace IronWake.Engine.Tests.Rendering;
 
 public sealed class DisplaySettingsTests
 {
-    private readonly HeadlessRunner runner = new();
+    public DisplaySettingsTests() => _ = new HeadlessRunner();
 
     [Theory]
     [InlineData(0.75f, 0.75f)]

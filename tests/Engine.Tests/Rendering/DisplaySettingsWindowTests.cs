@@ -15,11 +15,11 @@ public sealed class DisplaySettingsWindowTests : IDisposable
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-display-tests");
 
-    private readonly HeadlessRunner runner = new();
     private readonly Script script;
 
     public DisplaySettingsWindowTests()
     {
+        _ = new HeadlessRunner();
         Log.EchoToConsole = false;
         Directory.CreateDirectory(Folder);
         var camera = new SceneObject("camera").AddComponent<Camera>();

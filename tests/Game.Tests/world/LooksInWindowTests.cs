@@ -11,7 +11,6 @@ using IronWake.Engine.Timing;
 using IronWake.Game.Content;
 using IronWake.Game.Flow;
 using IronWake.Game.Platform.Vehicles;
-using IronWake.Game.Waves;
 
 namespace IronWake.Game.Tests.World;
 
