@@ -70,6 +70,10 @@ public static class WindowHost
             return NoDisplayExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.IconPath is { } icon)
+        {
+            SetIcon(icon);
+        }
         Gl.Load();
         IsRunning = true;
         int result = 0;
@@ -151,6 +155,19 @@ public static class WindowHost
             Screen.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
             pacing.MonitorChanged();
         }
+    }
+
+    private static void SetIcon(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warning($"Window icon {path} could not be read as a picture; the window keeps the system's icon");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     // Read back before the buffers swap, so the image is the frame just drawn.
