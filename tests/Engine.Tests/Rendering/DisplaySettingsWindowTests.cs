@@ -143,15 +143,15 @@ public sealed class DisplaySettingsWindowTests : IDisposable
         Assert.Equal((Color.Black, Color.White), (coarse[189, 360], coarse[190, 360]));
     }
 
-    // Lower bounds only: a busy machine can make frames slower, never faster than the cap.
+    // Lower bounds only: a busy machine can make frames slower, never faster than the cap. With vsync, the frames measured
+    // come well after the driver has had time to show whether it waits for the display.
     [WindowTheory]
-    [InlineData(false, 20)]
-    [InlineData(true, 0)]
-    public void FramesComeNoFasterThanTheCapOrTheDisplayWithVSync(bool vsync, int frameCap)
+    [InlineData(false, 20, 10, 30)]
+    [InlineData(true, 0, 100, 130)]
+    public void FramesComeNoFasterThanTheCapOrTheDisplayWithVSync(bool vsync, int frameCap, int from, int to)
     {
         Screen.VSync = vsync;
         Screen.FrameCap = frameCap;
-        const int from = 40, to = 70;
 
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = to }));
 
