@@ -1,4 +1,5 @@
 using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Input;
 using IronWake.Engine.Timing;
 using Raylib_cs;
 
@@ -70,6 +71,7 @@ public static class WindowHost
             return NoDisplayExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        InputSystem.WindowOpened();
         if (options.IconPath is { } icon)
         {
             SetIcon(icon);
@@ -130,13 +132,9 @@ public static class WindowHost
         FocusChanged?.Invoke(focused);
     }
 
+    // The keys (F11, Alt+Enter) are read with the rest of the input, which queues them; the toggle they ask for lands here.
     private static void HandleFullscreenKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            Screen.ToggleFullscreen();
-        }
         if (Screen.FullscreenRequested)
         {
             Screen.FullscreenRequested = false;
