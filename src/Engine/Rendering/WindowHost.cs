@@ -1,4 +1,5 @@
 using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Objects;
 using IronWake.Engine.Input;
 using IronWake.Engine.Timing;
 using Raylib_cs;
@@ -9,28 +10,39 @@ namespace IronWake.Engine.Rendering;
 /// Runs the engine in a native window: each frame it simulates (input, starts, physics, frame calls, routines) with the
 /// real frame time, draws the 3D scene from <see cref="Camera.Main"/>, particles, world UI and screen UI
 /// (<see cref="RenderHooks"/>), then ends the frame (destructions, scene loads, preference writes).
-/// The window is resizable, synchronised to the display, and F11 or Alt+Enter toggles fullscreen.
+/// The window is resizable, paced by <see cref="Screen.VSync"/> and <see cref="Screen.FrameCap"/>, and F11 or Alt+Enter toggles
+/// fullscreen.
 /// </summary>
 public static class WindowHost
 {
     /// <summary>The exit code when no display is available.</summary>
     public const int NoDisplayExitCode = 2;
 
+    /// <summary>The exit code when the frame loop broke and the window told the player so.</summary>
+    public const int FaultExitCode = 1;
+
+    // How long a scripted run shows what broke it, in frames.
+    private const int FaultFrames = 3;
+
     private static bool quitRequested;
 
     /// <summary>Whether a window is open (the frame loop is running in it).</summary>
     public static bool IsRunning { get; private set; }
 
-    /// <summary>Whether a display server is reachable (X11 or Wayland), so a window can open.</summary>
-    public static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Whether a display server answers (X11 or Wayland), so a window can open: the one <c>DISPLAY</c> or
+    /// <c>WAYLAND_DISPLAY</c> names is asked, once until they change.
+    /// </summary>
+    public static bool HasDisplay => DisplayProbe.CanOpen();
 
     /// <summary>
     /// Whether the window has the keyboard focus; read at the top of each frame, before the frame is simulated.
     /// True while no window is open and in a run of a set number of frames.
     /// </summary>
     public static bool IsFocused { get; private set; } = true;
+
+    /// <summary>When set, the frame in progress is saved there as a PNG once it is drawn (then it is cleared again).</summary>
+    internal static string? CapturePath { get; set; }
 
     /// <summary>Raised at the top of a frame, before it is simulated, when the window gains (true) or loses (false) the focus.</summary>
     public static event Action<bool>? FocusChanged;
@@ -58,12 +70,8 @@ public static class WindowHost
         }
         quitRequested = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0);
-        if (Quality.AntiAliasing > 0)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        Raylib.SetConfigFlags(flags);
+        // No multisampling in the window itself: the scene is multisampled off screen, as the quality level says.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Screen.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -76,39 +84,21 @@ public static class WindowHost
         {
             SetIcon(icon);
         }
+        Gl.Load();
         IsRunning = true;
         int result = 0;
         var renderer = new Renderer();
+        var pacing = new FramePacing();
         try
         {
-            int frame = 0;
-            // A scripted run (screenshots, tests) has nobody at the keyboard: a window manager that is slow to hand it
-            // the focus must not pause it.
-            bool followFocus = options.Frames == 0;
-            while (!Raylib.WindowShouldClose() && !quitRequested)
-            {
-                HandleFullscreenKeys();
-                if (followFocus)
-                {
-                    UpdateFocus(Raylib.IsWindowFocused());
-                }
-                Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                FrameLoop.Simulate(Raylib.GetFrameTime());
-                Raylib.BeginDrawing();
-                renderer.Draw();
-                frame++;
-                bool last = options.Frames > 0 && frame >= options.Frames;
-                if (last && options.ScreenshotPath is { } path)
-                {
-                    result = SaveScreenshot(path);
-                }
-                Raylib.EndDrawing();
-                FrameLoop.EndFrame();
-                if (last)
-                {
-                    break;
-                }
-            }
+            result = RunFrames(options, renderer, pacing);
+        }
+        catch (Exception e) when (BehaviourFaults.CanGoOnAfter(e))
+        {
+            // Something outside the behaviours broke the frame: record it, and say so where the player is looking.
+            CrashRecords.Stopped(e);
+            ShowFault(CrashRecords.Notice, options);
+            result = FaultExitCode;
         }
         finally
         {
@@ -117,9 +107,83 @@ public static class WindowHost
             Raylib.CloseWindow();
             IsRunning = false;
             IsFocused = true;
+            CapturePath = null;
             Screen.Reset();
         }
         return result;
+    }
+
+    private static int RunFrames(WindowOptions options, Renderer renderer, FramePacing pacing)
+    {
+        int result = 0;
+        int frame = 0;
+        // A scripted run (screenshots, tests) has nobody at the keyboard: a window manager that is slow to hand it
+        // the focus must not pause it.
+        bool followFocus = options.Frames == 0;
+        while (!Raylib.WindowShouldClose() && !quitRequested)
+        {
+            HandleFullscreenKeys(pacing);
+            if (followFocus)
+            {
+                UpdateFocus(Raylib.IsWindowFocused());
+            }
+            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            pacing.BeginFrame();
+            FrameLoop.Simulate(options.FrameTime > 0 ? options.FrameTime : Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            frame++;
+            bool last = options.Frames > 0 && frame >= options.Frames;
+            if (last && options.ScreenshotPath is { } path)
+            {
+                result = SaveScreenshot(path);
+            }
+            if (CapturePath is { } capture)
+            {
+                CapturePath = null;
+                SaveScreenshot(capture);
+            }
+            // Presents the frame, waits out the frame cap, then reads the input for the next frame.
+            Raylib.EndDrawing();
+            FrameLoop.EndFrame();
+            if (last)
+            {
+                break;
+            }
+        }
+        return result;
+    }
+
+    // Plain text on a dark screen until the player closes the window or presses a key; a scripted run shows it for a
+    // few frames (and saves its screenshot of it).
+    private static void ShowFault(string notice, WindowOptions options)
+    {
+        // Back to the window's own framebuffer and a flat projection, whatever the failed frame left open.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        Raylib.EndScissorMode();
+        string[] lines = notice.Split('\n');
+        var ink = new Raylib_cs.Color(235, 235, 235, 255);
+        var paper = new Raylib_cs.Color(24, 26, 32, 255);
+        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(paper);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                Raylib.DrawText(lines[i], 48, 48 + (i * 36), 24, ink);
+            }
+            bool last = options.Frames > 0 && frame >= FaultFrames;
+            if (last && options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path);
+            }
+            Raylib.EndDrawing();
+            if (last || Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                return;
+            }
+        }
     }
 
     internal static void UpdateFocus(bool focused)
@@ -133,7 +197,7 @@ public static class WindowHost
     }
 
     // The keys (F11, Alt+Enter) are read with the rest of the input, which queues them; the toggle they ask for lands here.
-    private static void HandleFullscreenKeys()
+    private static void HandleFullscreenKeys(FramePacing pacing)
     {
         if (Screen.FullscreenRequested)
         {
@@ -141,6 +205,7 @@ public static class WindowHost
             // Borderless fullscreen keeps the desktop resolution, so no mode switch and the render size follows.
             Raylib.ToggleBorderlessWindowed();
             Screen.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            pacing.MonitorChanged();
         }
     }
 
