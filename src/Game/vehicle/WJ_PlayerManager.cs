@@ -101,8 +101,12 @@ public sealed class WJ_PlayerManager : Behaviour
             return;
         }
         currentScore += amount;
-        var popup = SceneObject.Instantiate(WJ_Settings.Instance!.pointsCanvas!, Transform.Position, Quaternion.Identity);
-        popup.SendMessage("Display", amount);
+        // A settings table without the popup scores all the same.
+        if (WJ_Settings.Instance?.pointsCanvas is { } pointsCanvas)
+        {
+            var popup = SceneObject.Instantiate(pointsCanvas, Transform.Position, Quaternion.Identity);
+            popup.SendMessage("Display", amount);
+        }
         currentScore = MathF.Max(currentScore, 0);
     }
 
@@ -110,7 +114,10 @@ public sealed class WJ_PlayerManager : Behaviour
     {
         died = true;
         WJ_GamePlayManager.Instance?.FinishGame(false);
-        SceneObject.Instantiate(WJ_Settings.Instance!.explosion!, Transform.Position, Transform.Rotation, Transform);
+        if (WJ_Settings.Instance?.explosion is { } explosion)
+        {
+            SceneObject.Instantiate(explosion, Transform.Position, Transform.Rotation, Transform);
+        }
     }
 
     protected override void OnCollision(Collision collision)
