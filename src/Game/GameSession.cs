@@ -16,10 +16,11 @@ internal static class GameSession
 
     /// <summary>
     /// Opens the preference store, registers the content, sets the build list, applies the options and asks for the
-    /// first scene, which loads at the end of the first frame.
+    /// first scene, which loads at the end of the first frame. The autoplay driver writes its line per wave to
+    /// <paramref name="report"/>, if any.
     /// </summary>
     /// <exception cref="ArgumentException">The scene asked for does not exist.</exception>
-    public static void Start(GameOptions options)
+    public static void Start(GameOptions options, TextWriter? report = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         GameRandom.Seed(options.Seed);
@@ -56,7 +57,7 @@ internal static class GameSession
         }
         if (options.Autoplay)
         {
-            AutoPilot.Create(options.Waves);
+            AutoPilot.Create(options.Waves, report);
         }
         SceneManager.Load(first);
     }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Rendering;
@@ -9,6 +10,10 @@ namespace IronWake.Game;
 internal static class Program
 {
     private const int UsageExitCode = 2;
+
+    /// <summary>The game's name and the version it was built as, the first line of every log.</summary>
+    private static string NameAndVersion =>
+        "Iron Wake " + typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
 
     private static int Main(string[] args)
     {
@@ -28,6 +33,11 @@ internal static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(NameAndVersion);
+            return 0;
+        }
         if (!options.Headless && !WindowHost.HasDisplay)
         {
             Console.Error.WriteLine("No display: set DISPLAY or WAYLAND_DISPLAY (for example run under xvfb-run), or play with --headless --autoplay.");
@@ -41,6 +51,7 @@ internal static class Program
             WarmUp.Start();
         }
         Log.OpenFile(Log.DefaultPath);
+        Log.Info(NameAndVersion);
         // Either way the engine starts from its reset state; a headless run also gets its fixed frame time.
         HeadlessRunner? runner = null;
         if (options.Headless)
@@ -53,7 +64,7 @@ internal static class Program
         }
         try
         {
-            GameSession.Start(options);
+            GameSession.Start(options, Console.Out);
         }
         catch (ArgumentException e)
         {

@@ -97,7 +97,7 @@ internal sealed class AutoPilot : Behaviour
     public int wavesToPlay;
 
     /// <summary>Where each wave's result line goes.</summary>
-    public TextWriter report = Console.Out;
+    public TextWriter report = TextWriter.Null;
 
     /// <summary>One entry per wave played, in order.</summary>
     public readonly List<AutoPilotResult> results = [];
@@ -128,14 +128,14 @@ internal sealed class AutoPilot : Behaviour
     private readonly List<(Vector3 At, float Until)> stuckSpots = [];
     private bool started;
 
-    /// <summary>Creates the driver on an object that survives scene loads.</summary>
+    /// <summary>Creates the driver on an object that survives scene loads; its line per wave goes to <paramref name="report"/>, if any.</summary>
     public static AutoPilot Create(int wavesToPlay, TextWriter? report = null)
     {
         var obj = new SceneObject("Auto Pilot");
         SceneObject.KeepAcrossSceneLoads(obj);
         var pilot = obj.AddComponent<AutoPilot>();
         pilot.wavesToPlay = wavesToPlay;
-        pilot.report = report ?? Console.Out;
+        pilot.report = report ?? TextWriter.Null;
         return pilot;
     }
 

@@ -8,8 +8,9 @@ namespace IronWake.Engine.Tests.Audio;
 
 public sealed class MixerTests
 {
-    private readonly HeadlessRunner runner = new();
     private readonly float[] output = new float[2 * 512];
+
+    public MixerTests() => _ = new HeadlessRunner();
 
     private static AudioSource Playing(float[] samples, int rate = AudioSystem.OutputRate, Vector3 position = default)
     {

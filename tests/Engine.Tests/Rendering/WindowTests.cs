@@ -16,11 +16,11 @@ public sealed class WindowTests : IDisposable
     // Low and from the side, so the cube's shadow falls on open ground in view.
     private static readonly Quaternion SunRotation = Rotations.Euler(40, 120, 0);
 
-    private readonly HeadlessRunner runner = new();
     private readonly Camera camera;
 
     public WindowTests()
     {
+        _ = new HeadlessRunner();
         Log.EchoToConsole = false;
         Directory.CreateDirectory(Folder);
         camera = new SceneObject("camera").AddComponent<Camera>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using IronWake.Engine.Audio;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
@@ -10,7 +9,6 @@ using IronWake.Game.Flow;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
 using IronWake.Game.Menu;
-using IronWake.Game.World;
 
 namespace IronWake.Game.Content.Scenes;
 

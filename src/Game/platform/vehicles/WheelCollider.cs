@@ -100,7 +100,10 @@ public sealed class WheelCollider : Component
     /// axis at the mount, then drive, brake, rolling resistance and side grip at the roll-influence point, clamped to the
     /// friction circle. Nothing moves until <see cref="ApplyImpulses"/>.
     /// </summary>
+    /// <param name="body">The car's rigid body.</param>
+    /// <param name="car">The car's controller, for its suspension and grip.</param>
     /// <param name="shareOfMass">The part of the car's mass this wheel carries, in kilograms, for the impulses that stop sliding.</param>
+    /// <param name="dt">The physics step, in seconds.</param>
     internal void Simulate(RigidBody body, CarController car, float shareOfMass, float dt)
     {
         springImpulse = tyreImpulse = Vector3.Zero;
