@@ -234,6 +234,8 @@ internal static class MenuScene
         manager.nextWaveButton.GetComponent<Image>()!.Color = Go;
         manager.nextWaveButton.GetComponent<Image>()!.BorderWidth = 2;
         manager.nextWaveButton.GetComponent<Image>()!.BorderColor = Amber;
+        // Two lines in both languages: the label takes the button's height.
+        manager.nextWaveButton.Label!.Stretch(4);
     }
 
     // In Arabic the next car is to the left, and an arrow points the way it leads.
@@ -266,14 +268,12 @@ internal static class MenuScene
         row.GetComponent<UiRect>()!.SizeDelta = new Vector2(396, 96);
         var name = FollowLanguage(Ui.Label(row, "Name", "", 22, TextAlignment.MiddleLeft)).At(Anchors.UpperLeft, new Vector2(12, -4), new Vector2(160, 34));
         var wear = Ui.Slider(row, "Wear", 0, 100, 100, Color.FromHex("#4cd964"), interactable: false).At(Anchors.UpperRight, new Vector2(-12, -14), new Vector2(200, 14));
-        var buy = Ui.Button(row, "Buy", "", null, 15).At(Anchors.LowerLeft, new Vector2(10, 8), new Vector2(166, 46));
-        buy.GetComponent<Image>()!.Color = Shade(Amber, 0.85f);
+        // Buy and detach share the left place: a weapon shows one or the other, as it is owned or not.
+        var buy = RowButton(row, "Buy", Shade(Amber, 0.85f)).At(Anchors.LowerLeft, new Vector2(10, 8), new Vector2(180, 46));
         buy.Label!.Color = Ink;
         buy.Label.Shadow = false;
-        var repair = Ui.Button(row, "Repair", "", null, 15).At(Anchors.LowerLeft, new Vector2(184, 8), new Vector2(118, 46));
-        repair.GetComponent<Image>()!.Color = Color.FromHex("#3c6e47");
-        var detach = Ui.Button(row, "Detach", "", null, 16).At(Anchors.LowerRight, new Vector2(-10, 8), new Vector2(80, 46));
-        detach.GetComponent<Image>()!.Color = Color.FromHex("#5b2b2b");
+        var repair = RowButton(row, "Repair", Color.FromHex("#3c6e47")).At(Anchors.LowerRight, new Vector2(-10, 8), new Vector2(188, 46));
+        var detach = RowButton(row, "Detach", Color.FromHex("#5b2b2b")).At(Anchors.LowerLeft, new Vector2(10, 8), new Vector2(110, 46));
         LocaliseLabel(detach, 23);
         return new WJ_MainMenuManager.WeaponButton
         {
@@ -288,42 +288,54 @@ internal static class MenuScene
         };
     }
 
+    // A weapon row's button: its label may take two lines of the price texts.
+    private static Button RowButton(Image row, string name, Color colour)
+    {
+        var button = Ui.Button(row, name, "", null, 15);
+        button.GetComponent<Image>()!.Color = colour;
+        button.Label!.Stretch(4);
+        return button;
+    }
+
     private static SceneObject WaveList(Canvas panels, WJ_MainMenuManager manager)
     {
         var (root, panel) = Modal(panels, "Wave List", new Vector2(1140, 470), 21);
         var lines = Ui.Column(panel, "Lines", spacing: 14);
-        lines.GetComponent<UiRect>()!.SizeDelta = new Vector2(-40, -150);
+        lines.GetComponent<UiRect>()!.SizeDelta = new Vector2(-40, -144);
         lines.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 5);
         // One line of eight buttons for every eight waves of the table.
         int lineCount = Math.Max(1, ((WJ_Waves.Instance?.wave.Length ?? 0) + 7) / 8);
         var rows = Enumerable.Range(0, lineCount).Select(i =>
         {
             var line = Ui.Row(lines, "Line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), spacing: 14);
-            line.GetComponent<UiRect>()!.SizeDelta = new Vector2(1100, 124);
+            line.GetComponent<UiRect>()!.SizeDelta = new Vector2(1100, 150);
             return line.Transform;
         }).ToArray();
 
-        var template = Ui.Panel(panel, "Wave", Steel.WithAlpha(0.6f), cornerRadius: 14).At(Anchors.LowerLeft, new Vector2(20, 20), new Vector2(122, 124));
+        // Top down: the wave's name, its stars, then on a locked wave the padlock and what opens it.
+        var template = Ui.Panel(panel, "Wave", Steel.WithAlpha(0.6f), cornerRadius: 14).At(Anchors.LowerLeft, new Vector2(20, 20), new Vector2(122, 150));
         template.BorderWidth = 2;
         template.BorderColor = Shade(Amber, 0.7f);
         var select = Ui.Button(template, "Select", "", null);
         select.GetComponent<Image>()!.Color = Steel;
         select.Stretch(4);
-        var name = Ui.Label(template, "Name", "", 20).At(Anchors.UpperCenter, new Vector2(0, -14), new Vector2(118, 40));
+        var name = Ui.Label(template, "Name", "", 20).At(Anchors.UpperCenter, new Vector2(0, -10), new Vector2(118, 40));
         name.Wrap = false;
-        var locked = Ui.Element(template, "Locked");
-        Ui.Panel(locked, "Shade", new Color(0, 0, 0, 0.55f), cornerRadius: 12).BlocksPointer = false;
-        Ui.Panel(locked, "Shackle", Muted, cornerRadius: 10).At(Anchors.MiddleCenter, new Vector2(0, -6), new Vector2(30, 34)).BlocksPointer = false;
-        Ui.Panel(locked, "Shackle Hole", Ink, cornerRadius: 6).At(Anchors.MiddleCenter, new Vector2(0, -10), new Vector2(16, 22)).BlocksPointer = false;
-        Ui.Panel(locked, "Body", Muted, cornerRadius: 5).At(Anchors.MiddleCenter, new Vector2(0, -30), new Vector2(46, 34)).BlocksPointer = false;
         var stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
             var star = Ui.Panel(template, "Star " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Amber, cornerRadius: 7)
-                .At(Anchors.LowerCenter, new Vector2((i - 1) * 24, 12), new Vector2(14, 14));
+                .At(Anchors.UpperCenter, new Vector2((i - 1) * 24, -46), new Vector2(14, 14));
             star.BlocksPointer = false;
             stars[i] = star.SceneObject;
         }
+        var locked = Ui.Element(template, "Locked");
+        Ui.Panel(locked, "Shade", new Color(0, 0, 0, 0.55f), cornerRadius: 12).BlocksPointer = false;
+        Ui.Panel(locked, "Shackle", Muted, cornerRadius: 10).At(Anchors.UpperCenter, new Vector2(0, -64), new Vector2(26, 30)).BlocksPointer = false;
+        Ui.Panel(locked, "Shackle Hole", Ink, cornerRadius: 6).At(Anchors.UpperCenter, new Vector2(0, -70), new Vector2(14, 22)).BlocksPointer = false;
+        Ui.Panel(locked, "Body", Muted, cornerRadius: 5).At(Anchors.UpperCenter, new Vector2(0, -82), new Vector2(40, 26)).BlocksPointer = false;
+        var hint = Keyed(locked, "Hint", DictionaryText.LockedHint, 13).At(Anchors.LowerCenter, new Vector2(0, 2), new Vector2(116, 38));
+        hint.Color = Muted;
         manager.waveButton = new WJ_MainMenuManager.WaveButton
         {
             content = template.SceneObject,
