@@ -1,5 +1,6 @@
 using System.Globalization;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Resources;
 
 namespace IronWake.Game;
 
@@ -25,7 +26,9 @@ internal sealed record GameOptions
           --help              show this text
         """;
 
-    public WindowOptions Window { get; init; } = new() { Title = "Iron Wake" };
+    public WindowOptions Window { get; init; } = new() { Title = "Iron Wake", IconPath = IconPath };
+
+    private static string IconPath => Path.Combine(Resources.ContentRoot, "icon.png");
 
     public string? PreferencesPath { get; init; }
 
@@ -97,7 +100,7 @@ internal sealed record GameOptions
                 throw new ArgumentException($"{name} takes no value.");
             }
         }
-        options = options with { Window = WindowOptions.FromArguments(window, "Iron Wake") };
+        options = options with { Window = WindowOptions.FromArguments(window, "Iron Wake") with { IconPath = IconPath } };
         if (options.Waves > 0 && !options.Autoplay)
         {
             throw new ArgumentException("--waves needs --autoplay.");

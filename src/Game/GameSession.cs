@@ -1,3 +1,4 @@
+using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
@@ -24,7 +25,16 @@ internal static class GameSession
     {
         ArgumentNullException.ThrowIfNull(options);
         GameRandom.Seed(options.Seed);
-        PreferenceStore.UseFile(options.PreferencesPath ?? PreferenceStore.DefaultPath);
+        if ((options.PreferencesPath ?? GameFiles.PreferencesPath) is string preferences)
+        {
+            Log.Info($"Progress and settings are kept in {Path.GetFullPath(preferences)}");
+            PreferenceStore.UseFile(preferences);
+        }
+        else
+        {
+            PreferenceStore.UseMemory();
+            Log.Warning("No home folder is set (HOME): progress and settings are kept for this run only");
+        }
         GameContent.Register();
         SceneManager.SetBuildList(options.Sandbox is null ? GameScenes.BuildList() : GameScenes.Sandbox(options.Sandbox));
         if (options.Language is int language)

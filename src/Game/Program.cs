@@ -50,8 +50,14 @@ internal static class Program
             StartCompilingAhead();
             WarmUp.Start();
         }
-        Log.OpenFile(Log.DefaultPath);
+        if (GameFiles.LogPath is string log)
+        {
+            Log.OpenFile(log);
+        }
         Log.Info(NameAndVersion);
+        CrashRecords.Install(Log.FilePath is string written
+            ? $"Iron Wake stopped because of an error. What happened is written in {written}: please send that file with your report."
+            : "Iron Wake stopped because of an error (written above).");
         // Either way the engine starts from its reset state; a headless run also gets its fixed frame time.
         HeadlessRunner? runner = null;
         if (options.Headless)
@@ -81,9 +87,13 @@ internal static class Program
     // from the next start on, compiles them on another thread before the main thread gets to them.
     private static void StartCompilingAhead()
     {
+        if (GameFiles.LogPath is not string log)
+        {
+            return;
+        }
         try
         {
-            string folder = Path.GetDirectoryName(Log.DefaultPath)!;
+            string folder = Path.GetDirectoryName(log)!;
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile("startup.jit");

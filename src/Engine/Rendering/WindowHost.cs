@@ -70,6 +70,10 @@ public static class WindowHost
             return NoDisplayExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.IconPath is { } icon)
+        {
+            SetIcon(icon);
+        }
         IsRunning = true;
         int result = 0;
         var renderer = new Renderer();
@@ -140,6 +144,19 @@ public static class WindowHost
             Raylib.ToggleBorderlessWindowed();
             Screen.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
+    }
+
+    private static void SetIcon(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warning($"Window icon {path} could not be read as a picture; the window keeps the system's icon");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     // Read back before the buffers swap, so the image is the frame just drawn.
