@@ -11,7 +11,8 @@ Only the standard library: it runs wherever the release is made.
 import math
 import struct
 import sys
-import zlib
+
+from png import read_png, write_png
 
 SIZE = 256
 
@@ -131,68 +132,11 @@ def draw(size):
     return rows
 
 
-def write_png(rows):
-    size = len(rows)
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data))
-
-    raw = b"".join(b"\0" + row for row in rows)
-    return (b"\x89PNG\r\n\x1a\n"
-            + chunk(b"IHDR", struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0))
-            + chunk(b"IDAT", zlib.compress(raw, 9))
-            + chunk(b"IEND", b""))
-
-
-def read_png(path):
-    """A square, 8-bit RGB or RGBA, non-interlaced PNG, as RGBA rows."""
-    with open(path, "rb") as f:
-        data = f.read()
-    if data[:8] != b"\x89PNG\r\n\x1a\n":
-        sys.exit(f"{path} is not a PNG")
-    offset, idat, header = 8, b"", None
-    while offset < len(data):
-        length, kind = struct.unpack(">I4s", data[offset:offset + 8])
-        body = data[offset + 8:offset + 8 + length]
-        if kind == b"IHDR":
-            header = struct.unpack(">IIBBBBB", body)
-        elif kind == b"IDAT":
-            idat += body
-        offset += 12 + length
-    width, height, depth, colour_type, _, _, interlace = header
-    if width != height or depth != 8 or colour_type not in (2, 6) or interlace:
-        sys.exit(f"{path}: needs a square, 8-bit RGB or RGBA, non-interlaced PNG")
-    channels = 4 if colour_type == 6 else 3
-    stride = width * channels
-    raw = zlib.decompress(idat)
-    rows, previous = [], bytearray(stride)
-    for j in range(height):
-        kind = raw[j * (stride + 1)]
-        line = bytearray(raw[j * (stride + 1) + 1:(j + 1) * (stride + 1)])
-        for i in range(stride):
-            left = line[i - channels] if i >= channels else 0
-            up = previous[i]
-            corner = previous[i - channels] if i >= channels else 0
-            if kind == 1:
-                line[i] = (line[i] + left) & 255
-            elif kind == 2:
-                line[i] = (line[i] + up) & 255
-            elif kind == 3:
-                line[i] = (line[i] + (left + up) // 2) & 255
-            elif kind == 4:
-                p = left + up - corner
-                pa, pb, pc = abs(p - left), abs(p - up), abs(p - corner)
-                line[i] = (line[i] + (left if pa <= pb and pa <= pc else up if pb <= pc else corner)) & 255
-        previous = line
-        if channels == 3:
-            line = bytearray(b for k in range(width) for b in (*line[k * 3:k * 3 + 3], 255))
-        rows.append(bytes(line))
-    return rows
-
-
 def scale(rows, size):
     """Averages the source pixels each target pixel covers, weighting colour by alpha."""
     source = len(rows)
+    if len(rows[0]) != source * 4:
+        sys.exit("the icon must be square")
     if size >= source:
         return rows
     out = []

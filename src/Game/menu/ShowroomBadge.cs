@@ -1,18 +1,16 @@
 using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
-using IronWake.Engine.Storage;
 using IronWake.Engine.UI;
+using IronWake.Game.Flow;
 
 namespace IronWake.Game.Menu;
 
 /// <summary>
-/// Names the vehicle on show in the player's language and marks it when it is the one the waves are played with. A car
-/// the dictionary does not name is shown by its template's name.
+/// Names the vehicle on show in the player's language (a car the dictionary does not name by its template's name),
+/// marks it when it is the one the waves are played with, and offers to choose it only once it is owned.
 /// </summary>
 public sealed class ShowroomBadge : Behaviour
 {
-    private const string SelectedVehicleKey = "SelectedPlayerVehicleIndex";
-
     private static readonly Dictionary<string, int> carNames = new(StringComparer.Ordinal)
     {
         ["Scout"] = DictionaryText.FirstCarName,
@@ -26,23 +24,28 @@ public sealed class ShowroomBadge : Behaviour
     /// <summary>The label taking the vehicle's name.</summary>
     public Text? vehicleName;
 
-    /// <summary>Shown while the vehicle on show is the chosen one.</summary>
+    /// <summary>Shown while the vehicle on show is the one that will be driven.</summary>
     public SceneObject? inUse;
+
+    /// <summary>Chooses the vehicle on show; shown only while it is owned.</summary>
+    public Button? selectButton;
 
     /// <inheritdoc/>
     protected override void OnFrame()
     {
-        if (manager is null)
+        if (manager is null || WJ_PlayerVehicles.Instance is not { } catalogue)
         {
             return;
         }
+        int shown = manager.selectedPlayerVehicleIndex;
         if (vehicleName is not null)
         {
             string name = manager.PlayerVehicle?.SceneObject.Name ?? "";
-            string shown = carNames.TryGetValue(name, out int key) ? DictionaryText.Get(key) : "";
-            vehicleName.Content = shown.Length > 0 ? shown : name;
+            string named = carNames.TryGetValue(name, out int key) ? DictionaryText.Get(key) : "";
+            vehicleName.Content = named.Length > 0 ? named : name;
             vehicleName.Font = Resources.Load<Font>(DictionaryText.English ? "english" : "arabic");
         }
-        inUse?.SetActive(PreferenceStore.GetInt(SelectedVehicleKey) == manager.selectedPlayerVehicleIndex);
+        inUse?.SetActive(shown == catalogue.DrivenIndex(out _));
+        selectButton?.SceneObject.SetActive(shown < catalogue.playerVehicles.Length && catalogue.playerVehicles[shown].IsOwned);
     }
 }

@@ -42,6 +42,25 @@ public sealed class MixerTests
     }
 
     [Theory]
+    [InlineData(true, 0.5f * 0.8f * 0.25f)]
+    [InlineData(false, 0.5f * 0.8f * 0.6f)]
+    public void MusicAndOtherSoundsEachHaveTheirVolumeUnderTheMaster(bool music, float level)
+    {
+        var source = Playing(Enumerable.Repeat(0.5f, 100).ToArray());
+        source.Music = music;
+        AudioListener.Volume = 0.8f;
+        AudioListener.MusicVolume = 0.25f;
+        AudioListener.EffectsVolume = 0.6f;
+
+        AudioSystem.Mix(output, 512);
+
+        Assert.Equal(level, output[0], 5);
+        Assert.Equal(level, output[199], 5);
+        new HeadlessRunner().RunFrame();
+        Assert.Equal((1f, 1f), (AudioListener.MusicVolume, AudioListener.EffectsVolume));
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(2f)]
     [InlineData(0.5f)]

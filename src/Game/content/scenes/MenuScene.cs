@@ -9,6 +9,7 @@ using IronWake.Game.Flow;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
 using IronWake.Game.Menu;
+using IronWake.Game.Platform.Ads;
 
 namespace IronWake.Game.Content.Scenes;
 
@@ -205,6 +206,8 @@ internal static class MenuScene
         rewardedButton.GetComponent<Image>()!.BorderWidth = 2;
         rewardedButton.GetComponent<Image>()!.BorderColor = Amber;
         LocaliseLabel(rewardedButton, 113);
+        // With the ads off no video can ever be shown: an offer that does nothing would only mislead.
+        rewardedButton.SceneObject.SetActive(Sponsors.Enabled);
 
         // The arrows flank the car's name, above the car, so they never cover it however narrow the window.
         var badge = garage.SceneObject.AddComponent<ShowroomBadge>();
@@ -226,6 +229,7 @@ internal static class MenuScene
         manager.buyVehicleButton.Label.Shadow = false;
         var select = Ui.Button(actions, "Select Vehicle", "", manager.SelectVehicle, 26).At(Anchors.MiddleRight, Vector2.Zero, new Vector2(200, 76));
         LocaliseLabel(select, 20);
+        badge.selectButton = select;
 
         manager.selectWaveButton = Ui.Button(garage, "Select Wave", "", () => manager.OpenMenu(manager.sceneSelectMenu!), 24)
             .At(Anchors.LowerRight, new Vector2(-326, 72), new Vector2(220, 76));

@@ -15,9 +15,6 @@ public sealed class WheelCollider : Component
     // higher than the contact patch, so cornering leans the car less.
     private const float RollInfluence = 0.2f;
 
-    // Rolling resistance as a fraction of the wheel's load.
-    private const float RollingResistance = 0.015f;
-
     /// <summary>Wheel radius in metres.</summary>
     public float radius = 0.38f;
 
@@ -40,7 +37,7 @@ public sealed class WheelCollider : Component
     [NonSerialized]
     internal float motorTorque;
 
-    /// <summary>Brake torque on the wheel this step, in newton metres.</summary>
+    /// <summary>Torque holding the wheel back this step (brakes and the engine's drag), in newton metres.</summary>
     [NonSerialized]
     internal float brakeTorque;
 
@@ -138,7 +135,7 @@ public sealed class WheelCollider : Component
 
         // Along the tyre: engine, then brakes and rolling resistance, which may at most stop the wheel's share of the car.
         float along = motorTorque / radius * dt;
-        float stopping = (brakeTorque / radius + (RollingResistance * load)) * dt;
+        float stopping = (brakeTorque / radius + (car.rollingResistance * load)) * dt;
         along += Math.Clamp(-forwardSpeed * shareOfMass, -stopping, stopping);
 
         float across = -sideSpeed * shareOfMass * sideGripFactor;
