@@ -221,11 +221,11 @@ public sealed class AdsTests
         overlay.ShowCard(sponsor);
         overlay.ShowScores([120, 36]);
 
-        var card = overlay.Transform.Find("Sponsor Card")!.Find("Card")!;
+        var card = overlay.Transform.Find("Sponsor Card")!.Find("Shade")!.Find("Card")!;
         Assert.Equal(IronWake.Game.Platform.ArabicShaper.Shape(sponsor.ArabicName, false, false), card.Find("Brand")!.SceneObject.GetComponent<Text>()!.Content);
         Assert.Equal(IronWake.Game.Platform.ArabicShaper.Shape(sponsor.ArabicSlogan, false, false), card.Find("Slogan")!.SceneObject.GetComponent<Text>()!.Content);
-        Assert.True(overlay.GetComponent<Canvas>()!.RightToLeft);
-        var table = overlay.Transform.Find("High Scores")!.Find("Table")!;
+        Assert.All(overlay.SceneObject.GetComponentsInChildren<Canvas>(includeInactive: true), c => Assert.True(c.RightToLeft));
+        var table = overlay.Transform.Find("High Scores")!.Find("Shade")!.Find("Table")!;
         string Label(string name) => table.Find(name)!.SceneObject.GetComponent<Text>()!.Content;
         Assert.Equal(("rule", "rank", "score", "1\n2", "120\n36"), (Label("Rule"), Label("Rank Heading"), Label("Score Heading"), Label("Ranks"), Label("Scores")));
         // The score column lines up with its heading on the left, where the Arabic table ends.
@@ -234,7 +234,7 @@ public sealed class AdsTests
         SponsorOverlay.Texts = OverlayTexts.English;
         overlay.RefreshTexts();
         Assert.Equal(sponsor.Name, card.Find("Brand")!.SceneObject.GetComponent<Text>()!.Content);
-        Assert.False(overlay.GetComponent<Canvas>()!.RightToLeft);
+        Assert.All(overlay.SceneObject.GetComponentsInChildren<Canvas>(includeInactive: true), c => Assert.False(c.RightToLeft));
         Assert.Equal(TextAlignment.UpperRight, table.Find("Scores")!.SceneObject.GetComponent<Text>()!.Alignment);
     }
 

@@ -55,6 +55,7 @@ public sealed class SponsorOverlay : Behaviour
     private Sponsor? cardSponsor;
     // The labels' alignments in English, mirrored when the words are Arabic.
     private readonly Dictionary<Text, TextAlignment> englishAlignments = [];
+    private readonly List<Canvas> canvases = [];
     private float cardAge;
     private float reelAge;
     private float reelLength;
@@ -312,7 +313,7 @@ public sealed class SponsorOverlay : Behaviour
     private void SetText(Text label, string content)
     {
         // The overlay reads from the right with Arabic words.
-        if (GetComponent<Canvas>() is Canvas canvas)
+        foreach (var canvas in canvases)
         {
             canvas.RightToLeft = Texts.RightToLeft;
         }
@@ -339,6 +340,7 @@ public sealed class SponsorOverlay : Behaviour
         {
             overlay.englishAlignments[text] = text.Alignment;
         }
+        overlay.canvases.AddRange(canvas.SceneObject.GetComponentsInChildren<Canvas>(includeInactive: true));
         return overlay;
     }
 
