@@ -79,7 +79,7 @@ public sealed class MenuPanelsInWindowTests : IDisposable
         menu.OpenMenu(menu.optionsMenu!);
         fixture.Runner.RunFrames(2);
         Shoot(0, 1280, 720, "options-order");
-        var card = menu.optionsMenu!.Transform.Find("Card")!;
+        var card = menu.optionsMenu!.Transform.Find("Card")!.Find("General")!;
         var label = card.Find("Volume")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
         var slider = card.Find("Master Volume")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
         Assert.True(label.X > slider.Right, $"the volume label ({label}) is not right of its slider ({slider})");
@@ -176,8 +176,16 @@ public sealed class MenuPanelsInWindowTests : IDisposable
             menu.SelectPrevious();
             menu.OpenMenu(menu.sceneSelectMenu!);
         });
+        var pages = menu.optionsMenu!.GetComponent<OptionPages>()!;
+        var confirm = menu.optionsMenu.Transform.Find("Card")!.Find("General")!.Find("Confirm Delete")!.SceneObject;
         yield return ("options", () => menu.OpenMenu(menu.optionsMenu!));
-        yield return ("delete", () => menu.optionsMenu!.Transform.Find("Card")!.Find("Confirm Delete")!.SceneObject.SetActive(true));
+        yield return ("delete", () => confirm.SetActive(true));
+        yield return ("options-display", () =>
+        {
+            confirm.SetActive(false);
+            pages.Show(1);
+        });
+        yield return ("options-controls", () => pages.Show(2));
         yield return ("credits", () => menu.OpenMenu(menu.creditsMenu!));
         yield return ("loading", () => menu.OpenMenu(menu.loadingMenu!));
         yield return ("scores", () =>
