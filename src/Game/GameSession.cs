@@ -41,7 +41,7 @@ internal static class GameSession
         {
             PreferenceStore.SetInt("GAME_LANGUAGE", language);
         }
-        GameSettings.Apply();
+        GameSettings.Apply(window: !options.Headless);
         Sponsors.Enabled = !options.NoAds;
         MenuScene.Cheats = options.Cheats;
         if (options.Cheats)
