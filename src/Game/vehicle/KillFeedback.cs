@@ -1,9 +1,8 @@
-using System.Globalization;
 using System.Numerics;
 using IronWake.Engine.Audio;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Timing;
-using IronWake.Engine.UI;
+using IronWake.Game.Hud;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Waves;
 
@@ -11,7 +10,7 @@ namespace IronWake.Game.Vehicle;
 
 /// <summary>
 /// Makes every kill felt while the car is in play: a crunch at the body, a spray of blood and a short kick for the
-/// camera; kills that follow one another within a second chain into a multi-kill, shown as "x2", "x3"… in a popup
+/// camera; kills that follow one another within a second chain into a multi-kill, counted "x2", "x3"… in a popup
 /// that grows with the chain, and each link kicks and crunches harder. Game time is never slowed.
 /// </summary>
 public sealed class KillFeedback : Behaviour
@@ -31,7 +30,7 @@ public sealed class KillFeedback : Behaviour
     /// <summary>The crunch of a kill.</summary>
     public AudioClip? crunch;
 
-    /// <summary>The popup of a multi-kill; its label gets "x" and the chain's length.</summary>
+    /// <summary>The popup of a multi-kill, made at the first and shown again for every chain after.</summary>
     public SceneObject? multiKillPopup;
 
     /// <summary>A kill was felt: the camera's kick, 0 to 1.</summary>
@@ -39,6 +38,9 @@ public sealed class KillFeedback : Behaviour
 
     [NonSerialized]
     private int chain;
+
+    [NonSerialized]
+    private ChainPopup? chainPopup;
 
     [NonSerialized]
     private float lastKill = float.NegativeInfinity;
@@ -74,12 +76,12 @@ public sealed class KillFeedback : Behaviour
         Kicked?.Invoke(MathF.Min(kick + (kickPerLink * (chain - 1)), 0.7f));
         if (chain >= 2 && multiKillPopup is not null)
         {
-            var popup = SceneObject.Instantiate(multiKillPopup, at + new Vector3(0, 0.6f, 0), Quaternion.Identity);
-            if (popup.GetComponentInChildren<Text>() is { } label)
+            // One popup for the whole chain, counted up where the latest body fell.
+            if (chainPopup is not { IsAlive: true })
             {
-                label.Content = "x" + chain.ToString(CultureInfo.InvariantCulture);
-                label.FontSize *= 1 + (0.15f * MathF.Min(chain - 2, 4));
+                chainPopup = SceneObject.Instantiate(multiKillPopup, at, Quaternion.Identity).GetComponent<ChainPopup>();
             }
+            chainPopup?.Show(chain, at + new Vector3(0, 0.6f, 0));
         }
     }
 }
