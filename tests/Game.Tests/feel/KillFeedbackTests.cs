@@ -34,7 +34,7 @@ public sealed class KillFeedbackTests
             float before = shake.Trauma;
             zombie.Damage(1000);
             kicks.Add(shake.Trauma - before);
-            Assert.NotNull(zombie.Transform.Find("Kill Crunch"));
+            Assert.True(kills.CrunchSound!.IsPlaying, "no crunch");
             wave.Runner.RunSeconds(0.4f);
         }
         Assert.Equal(3, kills.Chain);
@@ -48,7 +48,7 @@ public sealed class KillFeedbackTests
         zombies[3].Damage(1000);
         Assert.Equal(1, kills.Chain);
         Assert.Empty(Chains());
-        Assert.NotNull(zombies[3].Transform.Find("Kill Crunch"));
+        Assert.True(kills.CrunchSound!.IsPlaying, "no crunch");
     }
 
     [WindowFact]
