@@ -44,6 +44,7 @@ internal static class GameSession
         GameSettings.Apply(window: !options.Headless);
         Sponsors.Enabled = !options.NoAds;
         MenuScene.Cheats = options.Cheats;
+        MenuScene.StartPanel = options.Panel;
         if (options.Cheats)
         {
             WJ_API.AddCurrency(Math.Max(0, CheatPurse - WJ_API.GetCurrency()));
