@@ -111,26 +111,46 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void LowQualityDropsShadowsAndFogsOutWhatHighQualityStillDraws()
+    public void LowQualityDropsShadowsButSeesAsFarAsHighQuality()
     {
         BuildGroundCubeAndSun();
-        Solid("tower", Mesh.Cube(), Color.Blue, new Vector3(0, 8, 130), 12);
         var tower = new Vector3(0, 8, 130);
+        Solid("tower", Mesh.Cube(), Color.Blue, tower, 12);
 
         Quality.Level = 5;
         var high = Render("quality-high");
         Quality.Level = 3;
         var low = Render("quality-low");
 
-        var sky = SceneEnvironment.Sky;
         var farHigh = At(high, tower);
         var farLow = At(low, tower);
-        Assert.True(farHigh.B > farHigh.R + 0.2f && MathF.Abs(farHigh.R - sky.R) > 0.1f, $"tower at high quality is {farHigh}");
-        Assert.True(MathF.Abs(farLow.R - sky.R) < 0.03f && MathF.Abs(farLow.B - sky.B) < 0.03f, $"tower at low quality is {farLow}");
+        Assert.True(farHigh.B > farHigh.R + 0.2f && MathF.Abs(farHigh.R - SceneEnvironment.Sky.R) > 0.1f, $"tower at high quality is {farHigh}");
+        Assert.True(Distance(farHigh, farLow) < 0.03f, $"tower at high quality {farHigh}, at low {farLow}");
         float shadowHigh = Brightness(At(high, ShadowProbe())) / Brightness(At(high, -ShadowProbe() * 2));
         float shadowLow = Brightness(At(low, ShadowProbe())) / Brightness(At(low, -ShadowProbe() * 2));
         Assert.True(shadowHigh < 0.75f && shadowLow > 0.9f, $"shadow ratio high {shadowHigh}, low {shadowLow}");
     }
+
+    [WindowTheory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 0f)]
+    public void BeyondTheFogsEndASurfaceTakesTheFogOnlyAsFarAsItsStrength(float strength, float fogged)
+    {
+        var tower = new Vector3(0, 8, 300);
+        Solid("tower", Mesh.Cube(), Color.Black, tower, 20).Emission = Color.Red;
+        SceneEnvironment.FogColor = Color.Blue;
+        SceneEnvironment.FogStart = 20;
+        SceneEnvironment.FogEnd = 200;
+        SceneEnvironment.FogStrength = strength;
+
+        var image = Render($"fog-strength-{strength}");
+
+        var seen = At(image, tower);
+        Assert.True(MathF.Abs(seen.R - (1 - fogged)) < 0.03f && MathF.Abs(seen.B - fogged) < 0.03f, $"tower at fog strength {strength} is {seen}");
+    }
+
+    private static float Distance(Color a, Color b) => MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
 
     [WindowFact]
     public void ParticlesAreDrawnAsGlowingSpotsAroundTheEmitter()
