@@ -79,7 +79,7 @@ internal static class RenderBenchmark
         File.Delete(preferences);
         WJ_Waves.instance = null;
         // Every wave unlocked, so the last one can be opened straight away.
-        GameSession.Start(GameOptions.Parse(["--autoplay", "--cheats", "--wave", GameScenes.Arenas.Count.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--prefs", preferences]));
+        GameSession.Start(GameOptions.Parse(["--autoplay", "--cheats", "--wave", GameScenes.Arenas.Count.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--prefs", preferences]), Console.Out);
         Quality.Level = level;
         var probe = new SceneObject("Wave Clock");
         SceneObject.KeepAcrossSceneLoads(probe);

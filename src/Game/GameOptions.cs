@@ -1,5 +1,6 @@
 using System.Globalization;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Resources;
 
 namespace IronWake.Game;
 
@@ -21,10 +22,13 @@ internal sealed record GameOptions
           --screenshot PATH   save the last frame as a PNG and quit (after --frames, default 60)
           --no-ads            no sponsor banners or cards
           --cheats            start with a full purse and every wave unlocked
+          --version           show the game's version
           --help              show this text
         """;
 
-    public WindowOptions Window { get; init; } = new() { Title = "Iron Wake" };
+    public WindowOptions Window { get; init; } = new() { Title = "Iron Wake", IconPath = IconPath };
+
+    private static string IconPath => Path.Combine(Resources.ContentRoot, "icon.png");
 
     public string? PreferencesPath { get; init; }
 
@@ -52,6 +56,8 @@ internal sealed record GameOptions
     public bool Cheats { get; init; }
 
     public bool Help { get; init; }
+
+    public bool ShowVersion { get; init; }
 
     /// <exception cref="ArgumentException">An unknown option, a missing or malformed value, or options that do not go together.</exception>
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -86,14 +92,15 @@ internal sealed record GameOptions
                 "--no-ads" => options with { NoAds = true },
                 "--cheats" => options with { Cheats = true },
                 "--help" or "-h" => options with { Help = true },
+                "--version" => options with { ShowVersion = true },
                 _ => throw new ArgumentException($"Unknown option \"{arg}\"."),
             };
-            if (inline is not null && name is "--autoplay" or "--headless" or "--no-ads" or "--cheats" or "--help")
+            if (inline is not null && name is "--autoplay" or "--headless" or "--no-ads" or "--cheats" or "--help" or "--version")
             {
                 throw new ArgumentException($"{name} takes no value.");
             }
         }
-        options = options with { Window = WindowOptions.FromArguments(window, "Iron Wake") };
+        options = options with { Window = WindowOptions.FromArguments(window, "Iron Wake") with { IconPath = IconPath } };
         if (options.Waves > 0 && !options.Autoplay)
         {
             throw new ArgumentException("--waves needs --autoplay.");

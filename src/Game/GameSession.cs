@@ -1,3 +1,4 @@
+using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
@@ -16,20 +17,31 @@ internal static class GameSession
 
     /// <summary>
     /// Opens the preference store, registers the content, sets the build list, applies the options and asks for the
-    /// first scene, which loads at the end of the first frame.
+    /// first scene, which loads at the end of the first frame. The autoplay driver writes its line per wave to
+    /// <paramref name="report"/>, if any.
     /// </summary>
     /// <exception cref="ArgumentException">The scene asked for does not exist.</exception>
-    public static void Start(GameOptions options)
+    public static void Start(GameOptions options, TextWriter? report = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         GameRandom.Seed(options.Seed);
-        PreferenceStore.UseFile(options.PreferencesPath ?? PreferenceStore.DefaultPath);
+        if ((options.PreferencesPath ?? GameFiles.PreferencesPath) is string preferences)
+        {
+            Log.Info($"Progress and settings are kept in {Path.GetFullPath(preferences)}");
+            PreferenceStore.UseFile(preferences);
+        }
+        else
+        {
+            PreferenceStore.UseMemory();
+            Log.Warning("No home folder is set (HOME): progress and settings are kept for this run only");
+        }
         GameContent.Register();
         SceneManager.SetBuildList(options.Sandbox is null ? GameScenes.BuildList() : GameScenes.Sandbox(options.Sandbox));
         if (options.Language is int language)
         {
             PreferenceStore.SetInt("GAME_LANGUAGE", language);
         }
+        GameSettings.Apply();
         Sponsors.Enabled = !options.NoAds;
         MenuScene.Cheats = options.Cheats;
         if (options.Cheats)
@@ -56,7 +68,7 @@ internal static class GameSession
         }
         if (options.Autoplay)
         {
-            AutoPilot.Create(options.Waves);
+            AutoPilot.Create(options.Waves, report);
         }
         SceneManager.Load(first);
     }

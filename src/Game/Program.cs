@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Rendering;
@@ -9,6 +10,10 @@ namespace IronWake.Game;
 internal static class Program
 {
     private const int UsageExitCode = 2;
+
+    /// <summary>The game's name and the version it was built as, the first line of every log.</summary>
+    private static string NameAndVersion =>
+        "Iron Wake " + typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
 
     private static int Main(string[] args)
     {
@@ -28,6 +33,11 @@ internal static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(NameAndVersion);
+            return 0;
+        }
         if (!options.Headless && !WindowHost.HasDisplay)
         {
             Console.Error.WriteLine("No display: set DISPLAY or WAYLAND_DISPLAY (for example run under xvfb-run), or play with --headless --autoplay.");
@@ -40,7 +50,14 @@ internal static class Program
             StartCompilingAhead();
             WarmUp.Start();
         }
-        Log.OpenFile(Log.DefaultPath);
+        if (GameFiles.LogPath is string log)
+        {
+            Log.OpenFile(log);
+        }
+        Log.Info(NameAndVersion);
+        CrashRecords.Install(Log.FilePath is string written
+            ? $"Iron Wake stopped because of an error. What happened is written in {written}: please send that file with your report."
+            : "Iron Wake stopped because of an error (written above).");
         // Either way the engine starts from its reset state; a headless run also gets its fixed frame time.
         HeadlessRunner? runner = null;
         if (options.Headless)
@@ -53,7 +70,7 @@ internal static class Program
         }
         try
         {
-            GameSession.Start(options);
+            GameSession.Start(options, Console.Out);
         }
         catch (ArgumentException e)
         {
@@ -70,9 +87,13 @@ internal static class Program
     // from the next start on, compiles them on another thread before the main thread gets to them.
     private static void StartCompilingAhead()
     {
+        if (GameFiles.LogPath is not string log)
+        {
+            return;
+        }
         try
         {
-            string folder = Path.GetDirectoryName(Log.DefaultPath)!;
+            string folder = Path.GetDirectoryName(log)!;
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile("startup.jit");

@@ -59,6 +59,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Whether <see cref="Clip"/> starts again from the beginning when it ends. One-shots never loop.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Whether the source plays music, heard at <see cref="AudioListener.MusicVolume"/>; otherwise at <see cref="AudioListener.EffectsVolume"/>.</summary>
+    public bool Music { get; set; }
+
     /// <summary>Whether the clip starts by itself at the source's first frame, and again each time it becomes active later.</summary>
     public bool PlayOnCreate { get; set; }
 

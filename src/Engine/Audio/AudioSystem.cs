@@ -7,7 +7,8 @@ namespace IronWake.Engine.Audio;
 
 /// <summary>
 /// Plays every source through one stereo stream, mixed here on the main thread: each playing voice is resampled
-/// for its pitch, scaled by source volume, one-shot scale, listener volume and distance, panned, and summed.
+/// for its pitch, scaled by source volume, one-shot scale, listener volume, music or effects volume and distance,
+/// panned, and summed.
 /// The device opens with the first frame a window runs and closes at the first frame without one; without a device
 /// (headless, or none found) voices advance by the frame time instead, silently.
 /// </summary>
@@ -166,7 +167,7 @@ internal static class AudioSystem
             {
                 continue;
             }
-            float gain = source.Volume * voice.VolumeScale * master;
+            float gain = source.Volume * voice.VolumeScale * master * (source.Music ? AudioListener.MusicVolume : AudioListener.EffectsVolume);
             float left = gain;
             float right = gain;
             if (source.Spatial)

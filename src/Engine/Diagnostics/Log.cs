@@ -1,14 +1,20 @@
+using System.Text;
+
 namespace IronWake.Engine.Diagnostics;
 
 /// <summary>
 /// The engine log: every line goes to standard error, to the log file when one is open,
 /// and into <see cref="Lines"/> for the rest of the run, so tests can read what was logged.
+/// Logging never fails: a line the file cannot take (a full disk, a lost drive) is dropped from the file, said once
+/// on standard error, and the program goes on. Any thread may log.
 /// </summary>
 public static class Log
 {
     private static readonly List<LogLine> lines = [];
     private static readonly Lock gate = new();
-    private static StreamWriter? file;
+    private static FileStream? file;
+    private static string filePath = "";
+    private static bool fileFailed;
 
     /// <summary>The lines logged since the start of the run (or the last <see cref="Clear"/>).</summary>
     public static IReadOnlyList<LogLine> Lines
@@ -40,38 +46,33 @@ public static class Log
         lock (gate) { lines.Clear(); }
     }
 
-    /// <summary>
-    /// Where a game keeps the log of its latest run: <c>iron-wake/iron-wake.log</c> in the user's data folder
-    /// (<c>$XDG_DATA_HOME</c>, else <c>~/.local/share</c>; the local application data folder on Windows).
-    /// </summary>
-    public static string DefaultPath
+    /// <summary>The log file being written, or null.</summary>
+    public static string? FilePath
     {
-        get
-        {
-            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            string folder = !OperatingSystem.IsWindows() && !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : OperatingSystem.IsWindows()
-                    ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-                    : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return Path.Combine(folder, "iron-wake", "iron-wake.log");
-        }
+        get { lock (gate) { return file is null ? null : filePath; } }
     }
 
-    /// <summary>Starts writing lines to a log file, replacing its old content; a file that cannot be opened leaves logging to the console.</summary>
+    /// <summary>
+    /// Starts writing lines to a log file, replacing its old content; its folder is made if missing. A file that cannot
+    /// be opened leaves logging to the console, with a warning. Each line reaches the file as it is logged, unbuffered,
+    /// so a crash loses none.
+    /// </summary>
     public static void OpenFile(string path)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var writer = new StreamWriter(path, append: false) { AutoFlush = true };
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
             lock (gate)
             {
                 file?.Dispose();
-                file = writer;
+                file = stream;
+                filePath = full;
+                fileFailed = false;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Warning($"Log file {path} could not be opened: {e.Message}");
         }
@@ -94,11 +95,35 @@ public static class Log
         lock (gate)
         {
             lines.Add(line);
-            file?.WriteLine(text);
+            WriteToFile(text);
         }
         if (EchoToConsole)
         {
             Console.Error.WriteLine(text);
+        }
+    }
+
+    /// <summary>Writes a line for the person running the program to standard error only, not to the log.</summary>
+    internal static void Tell(string text) => Console.Error.WriteLine(text);
+
+    // Under the gate.
+    private static void WriteToFile(string text)
+    {
+        if (file is null)
+        {
+            return;
+        }
+        try
+        {
+            file.Write(Encoding.UTF8.GetBytes(text + "\n"));
+        }
+        catch (IOException e)
+        {
+            if (!fileFailed)
+            {
+                fileFailed = true;
+                Console.Error.WriteLine($"Log file {filePath} could not be written ({e.Message}): lines it cannot take are left out of it");
+            }
         }
     }
 }

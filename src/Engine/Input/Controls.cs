@@ -10,7 +10,8 @@ namespace IronWake.Engine.Input;
 /// Named inputs: "Horizontal" (A/D, Left/Right arrows, left stick, d-pad), "Vertical" (W/S, Up/Down arrows, left stick,
 /// right trigger forward, left trigger back, d-pad), "Brake" (Space, pad A), "Pause" (Escape, P, pad Start),
 /// "Submit" (Enter, pad A), "Cancel" (Escape, pad B), "Headlights" (L, pad Y), "Recover" (R, pad X), "Camera" (C, pad
-/// Back). An unknown name reads as released and 0, with one warning per name.
+/// Back). An unknown name reads as released and 0, with one warning per name. Their keys can be changed with
+/// <see cref="BindKeys"/>; F11 and Alt+Enter belong to the window and are never seen as Submit.
 /// </para>
 /// </summary>
 public static class Controls
@@ -39,6 +40,29 @@ public static class Controls
 
     /// <summary>Whether the key was let go this frame.</summary>
     public static bool GetKeyUp(Key key) => InputSystem.KeyUp(key);
+
+    /// <summary>A key that went down this frame (the first in the order of <see cref="Key"/> when several did), or <see cref="Key.None"/>.</summary>
+    public static Key GetKeyPressed() => InputSystem.FirstKeyDown();
+
+    /// <summary>
+    /// The keys behind a named input: those that push it up (<paramref name="negative"/> false) or, for an axis, down.
+    /// Empty for an unknown name, with one warning.
+    /// </summary>
+    public static IReadOnlyList<Key> KeysOf(string name, bool negative = false) => InputSystem.KeysOf(name, negative, defaults: false);
+
+    /// <summary>The keys a named input has when the engine starts, as <see cref="KeysOf"/> reads them; empty for an unknown name.</summary>
+    public static IReadOnlyList<Key> DefaultKeysOf(string name, bool negative = false) => InputSystem.KeysOf(name, negative, defaults: true);
+
+    /// <summary>
+    /// Gives a named input <paramref name="keys"/> in place of the keys on one side (pushing it up, or down when
+    /// <paramref name="negative"/>); its pad controls stay. Takes effect from the next frame and lasts until changed
+    /// again or the engine resets. An unknown name does nothing, with one warning.
+    /// </summary>
+    public static void BindKeys(string name, IEnumerable<Key> keys, bool negative = false)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        InputSystem.BindKeys(name, keys, negative);
+    }
 
     /// <summary>The mouse pointer in window pixels from the top-left corner (x right, y down).</summary>
     public static Vector2 MousePosition => InputSystem.MousePosition;

@@ -9,7 +9,9 @@ namespace IronWake.Engine.Input;
 /// <summary>
 /// Reads the keyboard, mouse and first gamepad once a frame (only while <see cref="WindowHost"/> runs a window) together with what
 /// <see cref="ScriptedInput"/> injected, and turns them into the frame's keys, edges and named inputs.
-/// A key pressed and released between two frames still counts as down for one frame.
+/// A key or mouse button pressed and released between two frames still counts as down for one frame. The window's own
+/// keys (F11, Alt+Enter) toggle fullscreen here, and the Enter of Alt+Enter is the window's alone: no named input or
+/// key read sees it until it is released.
 /// </summary>
 internal static class InputSystem
 {
@@ -40,7 +42,10 @@ internal static class InputSystem
     private static readonly bool[] previousMouse = new bool[MouseButtonCount];
     private static readonly bool[] scriptedMouse = new bool[MouseButtonCount];
     private static readonly bool[] scriptedMouseTaps = new bool[MouseButtonCount];
+    // Keys taken by a window combination, hidden from everything else until released.
+    private static readonly bool[] windowKeys = new bool[KeySlots];
     private static readonly Dictionary<string, VirtualInput> inputs = [];
+    private static readonly Dictionary<string, (Key[] Positive, Key[] Negative)> defaultKeys = [];
     private static readonly HashSet<string> warned = [];
     private static bool windowOpen;
     private static bool padConnected;
@@ -52,6 +57,7 @@ internal static class InputSystem
         foreach (var input in DefaultInputs.Create())
         {
             inputs.Add(input.Name, input);
+            defaultKeys.Add(input.Name, (input.PositiveKeys, input.NegativeKeys));
         }
     }
 
@@ -73,17 +79,22 @@ internal static class InputSystem
         }
     }
 
+    /// <summary>Called by the window host once a window is open, before its first frame.</summary>
+    public static void WindowOpened() => MouseButtonPresses.Attach();
+
     public static void Reset()
     {
         Array.Clear(keys);
         Array.Clear(previousKeys);
         Array.Clear(keysDown);
+        Array.Clear(windowKeys);
         Array.Clear(mouse);
         Array.Clear(previousMouse);
         ClearScripted();
         foreach (var input in inputs.Values)
         {
             input.Reset();
+            (input.PositiveKeys, input.NegativeKeys) = defaultKeys[input.Name];
         }
         warned.Clear();
         MousePosition = Vector2.Zero;
@@ -117,6 +128,59 @@ internal static class InputSystem
     public static bool MouseDown(int button) => (uint)button < MouseButtonCount && mouse[button] && !previousMouse[button];
 
     public static bool MouseUp(int button) => (uint)button < MouseButtonCount && !mouse[button] && previousMouse[button];
+
+    /// <summary>The first key, in the order of <see cref="Key"/>, that went down this frame; <see cref="Key.None"/> for none.</summary>
+    public static Key FirstKeyDown()
+    {
+        foreach (var key in allKeys)
+        {
+            if (keysDown[(int)key])
+            {
+                return key;
+            }
+        }
+        return Key.None;
+    }
+
+    /// <summary>The keys of a named input's positive side, or of its negative side; empty for an unknown name.</summary>
+    public static IReadOnlyList<Key> KeysOf(string name, bool negative, bool defaults)
+    {
+        if (defaults)
+        {
+            return defaultKeys.TryGetValue(name, out var built) ? (negative ? built.Negative : built.Positive) : [];
+        }
+        return Find(name) is { } input ? (negative ? input.NegativeKeys : input.PositiveKeys) : [];
+    }
+
+    /// <summary>Gives a side of a named input these keys in place of its own; pad controls stay. Keys out of range are left out.</summary>
+    public static void BindKeys(string name, IEnumerable<Key> keys, bool negative)
+    {
+        if (Find(name) is not { } input)
+        {
+            return;
+        }
+        Key[] bound = [.. keys.Where(InRange).Distinct()];
+        if (negative)
+        {
+            input.NegativeKeys = bound;
+        }
+        else
+        {
+            input.PositiveKeys = bound;
+        }
+    }
+
+    /// <summary>
+    /// For the rest of this frame no named input goes down or up, and one held now counts as held before, so a press
+    /// taken by a modal interface is not seen again by what lies under it, this frame or the next.
+    /// </summary>
+    public static void SwallowPresses()
+    {
+        foreach (var input in inputs.Values)
+        {
+            input.WasHeld = input.Held;
+        }
+    }
 
     /// <summary>The named input, or null after one warning per unknown name.</summary>
     public static VirtualInput? Find(string name)
@@ -186,6 +250,32 @@ internal static class InputSystem
             bool raw = scriptedKeys[i] || (windowOpen && Raylib.IsKeyDown((KeyboardKey)i));
             keys[i] = raw || tapped[i];
             keysDown[i] = tapped[i] || (keys[i] && !previousKeys[i]);
+            windowKeys[i] &= raw;
+        }
+        TakeWindowKeys();
+    }
+
+    // F11 or Alt+Enter toggles fullscreen while a window is open; the Enter then belongs to the window until let go.
+    private static void TakeWindowKeys()
+    {
+        bool alt = keys[(int)Key.LeftAlt] || keys[(int)Key.RightAlt];
+        bool toggle = keysDown[(int)Key.F11];
+        foreach (int enter in (ReadOnlySpan<int>)[(int)Key.Enter, (int)Key.KeypadEnter])
+        {
+            if (alt && keysDown[enter])
+            {
+                windowKeys[enter] = true;
+                toggle = true;
+            }
+            if (windowKeys[enter])
+            {
+                keys[enter] = false;
+                keysDown[enter] = false;
+            }
+        }
+        if (toggle && windowOpen)
+        {
+            Screen.ToggleFullscreen();
         }
     }
 
@@ -195,7 +285,8 @@ internal static class InputSystem
         for (int b = 0; b < MouseButtonCount; b++)
         {
             bool raw = scriptedMouse[b] || (windowOpen && Raylib.IsMouseButtonDown((MouseButton)b));
-            mouse[b] = raw || scriptedMouseTaps[b];
+            // A press the window reported counts even when the button was already up again at the poll.
+            mouse[b] = raw || scriptedMouseTaps[b] || (windowOpen && MouseButtonPresses.Take(b));
             scriptedMouseTaps[b] = false;
         }
         MousePosition = scriptedMousePosition ?? (windowOpen ? Raylib.GetMousePosition() : MousePosition);

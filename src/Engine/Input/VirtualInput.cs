@@ -10,9 +10,9 @@ internal sealed class VirtualInput(string name)
 {
     public string Name { get; } = name;
 
-    public Key[] PositiveKeys { get; init; } = [];
+    public Key[] PositiveKeys { get; set; } = [];
 
-    public Key[] NegativeKeys { get; init; } = [];
+    public Key[] NegativeKeys { get; set; } = [];
 
     public GamepadButton[] PositivePad { get; init; } = [];
 

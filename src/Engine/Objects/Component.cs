@@ -50,6 +50,9 @@ public abstract class Component
 
     internal void Attach(SceneObject sceneObject) => owner = sceneObject;
 
+    /// <summary>The name of the object it is attached to, or empty (for messages).</summary>
+    internal string ObjectName => owner?.Name ?? "";
+
     internal void MarkDestroyed() => destroyed = true;
 
     /// <summary>Called once when the component's object is first active in a loaded scene.</summary>

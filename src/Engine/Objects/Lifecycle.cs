@@ -140,7 +140,14 @@ internal static class Lifecycle
                 if (behaviour.IsLive && !behaviour.IsStarted)
                 {
                     behaviour.IsStarted = true;
-                    behaviour.RunStart();
+                    try
+                    {
+                        behaviour.RunStart();
+                    }
+                    catch (Exception e) when (BehaviourFaults.CanGoOnAfter(e))
+                    {
+                        BehaviourFaults.Report(behaviour, "OnStart", e);
+                    }
                 }
             }
             startingNow.Clear();
@@ -157,7 +164,14 @@ internal static class Lifecycle
             var behaviour = items[i];
             if (behaviour is { IsLive: true, IsStarted: true })
             {
-                behaviour.RunPhysicsStep();
+                try
+                {
+                    behaviour.RunPhysicsStep();
+                }
+                catch (Exception e) when (BehaviourFaults.CanGoOnAfter(e))
+                {
+                    BehaviourFaults.Report(behaviour, "OnPhysicsStep", e);
+                }
             }
         }
         physicsList.Compact();
@@ -173,7 +187,14 @@ internal static class Lifecycle
             var behaviour = items[i];
             if (behaviour is { IsLive: true, IsStarted: true })
             {
-                behaviour.RunFrame();
+                try
+                {
+                    behaviour.RunFrame();
+                }
+                catch (Exception e) when (BehaviourFaults.CanGoOnAfter(e))
+                {
+                    BehaviourFaults.Report(behaviour, "OnFrame", e);
+                }
             }
         }
         frameList.Compact();

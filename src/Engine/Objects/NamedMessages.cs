@@ -45,9 +45,16 @@ internal static class NamedMessages
                 continue;
             }
             received = true;
-            var parameters = method.GetParameters();
-            object?[]? arguments = parameters.Length == 0 ? null : [Convert(argument, parameters[0].ParameterType)];
-            method.Invoke(behaviour, arguments);
+            try
+            {
+                var parameters = method.GetParameters();
+                object?[]? arguments = parameters.Length == 0 ? null : [Convert(argument, parameters[0].ParameterType)];
+                method.Invoke(behaviour, arguments);
+            }
+            catch (Exception e) when (BehaviourFaults.CanGoOnAfter(e))
+            {
+                BehaviourFaults.Report(behaviour, methodName, e);
+            }
         }
     }
 

@@ -71,9 +71,17 @@ internal static class ContactCalls
         var components = target.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsLive: true } behaviour)
+            if (components[i] is not Behaviour { IsLive: true } behaviour)
+            {
+                continue;
+            }
+            try
             {
                 behaviour.RunCollision(collision);
+            }
+            catch (Exception e) when (BehaviourFaults.CanGoOnAfter(e))
+            {
+                BehaviourFaults.Report(behaviour, "OnCollision", e);
             }
         }
     }
@@ -83,7 +91,11 @@ internal static class ContactCalls
         var components = target.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsLive: true } behaviour)
+            if (components[i] is not Behaviour { IsLive: true } behaviour)
+            {
+                continue;
+            }
+            try
             {
                 switch (call)
                 {
@@ -97,6 +109,10 @@ internal static class ContactCalls
                         behaviour.RunTriggerExit(other);
                         break;
                 }
+            }
+            catch (Exception e) when (BehaviourFaults.CanGoOnAfter(e))
+            {
+                BehaviourFaults.Report(behaviour, "OnTrigger" + call, e);
             }
         }
     }

@@ -1,4 +1,5 @@
 using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Input;
 using IronWake.Engine.Timing;
 using Raylib_cs;
 
@@ -70,6 +71,11 @@ public static class WindowHost
             return NoDisplayExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        InputSystem.WindowOpened();
+        if (options.IconPath is { } icon)
+        {
+            SetIcon(icon);
+        }
         IsRunning = true;
         int result = 0;
         var renderer = new Renderer();
@@ -126,13 +132,9 @@ public static class WindowHost
         FocusChanged?.Invoke(focused);
     }
 
+    // The keys (F11, Alt+Enter) are read with the rest of the input, which queues them; the toggle they ask for lands here.
     private static void HandleFullscreenKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            Screen.ToggleFullscreen();
-        }
         if (Screen.FullscreenRequested)
         {
             Screen.FullscreenRequested = false;
@@ -140,6 +142,19 @@ public static class WindowHost
             Raylib.ToggleBorderlessWindowed();
             Screen.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
+    }
+
+    private static void SetIcon(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warning($"Window icon {path} could not be read as a picture; the window keeps the system's icon");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     // Read back before the buffers swap, so the image is the frame just drawn.

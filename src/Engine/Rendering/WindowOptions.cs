@@ -8,6 +8,12 @@ public sealed record WindowOptions
     /// <summary>The window title.</summary>
     public string Title { get; init; } = "";
 
+    /// <summary>
+    /// A PNG file set as the window's icon when it opens (the title bar, the task bar); null keeps the system's.
+    /// A file that cannot be read as a picture leaves the system's icon, with a warning.
+    /// </summary>
+    public string? IconPath { get; init; }
+
     /// <summary>The first width of the window, in pixels.</summary>
     public int Width { get; init; } = 1280;
 

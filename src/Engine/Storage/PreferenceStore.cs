@@ -18,13 +18,6 @@ public static class PreferenceStore
     private static bool lastWriteFailed;
 
     /// <summary>
-    /// Where the game keeps its preferences by default: <c>$XDG_CONFIG_HOME/iron-wake/prefs.json</c>,
-    /// else <c>~/.config/iron-wake/prefs.json</c>; the application-data folder on Windows and
-    /// <c>~/Library/Application Support</c> on macOS.
-    /// </summary>
-    public static string DefaultPath => Path.Combine(ConfigurationFolder(), "iron-wake", "prefs.json");
-
-    /// <summary>
     /// Backs the store with a JSON file: pending writes of the previous backing are saved first, then
     /// the values are read from <paramref name="path"/>. A missing file gives an empty store; a damaged one
     /// is moved aside as <c>&lt;file&gt;.damaged-&lt;UTC yyyyMMddHHmmss&gt;</c> with a warning, and the store starts empty.
@@ -134,24 +127,5 @@ public static class PreferenceStore
             }
             lastWriteFailed = true;
         }
-    }
-
-    private static string ConfigurationFolder()
-    {
-        if (!OperatingSystem.IsWindows())
-        {
-            string? xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-            {
-                return xdg;
-            }
-        }
-        if (OperatingSystem.IsMacOS())
-        {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support");
-        }
-        // ~/.config on Linux, the roaming application data on Windows.
-        string folder = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        return folder.Length > 0 ? folder : AppContext.BaseDirectory;
     }
 }

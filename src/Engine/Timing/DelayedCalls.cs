@@ -67,7 +67,16 @@ internal static class DelayedCalls
             Log.Error($"{call.Owner.GetType().Name} has no method {call.MethodName} to call later.");
             return;
         }
-        var result = method.Invoke(call.Owner, null);
+        object? result;
+        try
+        {
+            result = method.Invoke(call.Owner, null);
+        }
+        catch (Exception e) when (BehaviourFaults.CanGoOnAfter(e))
+        {
+            BehaviourFaults.Report(call.Owner, call.MethodName, e);
+            return;
+        }
         if (result is IEnumerator<Wait> steps)
         {
             Routines.Start(call.Owner, steps);

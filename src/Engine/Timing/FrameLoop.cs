@@ -45,6 +45,7 @@ internal static class FrameLoop
         }
         SceneRegistry.Reset();
         Lifecycle.Reset();
+        BehaviourFaults.Reset();
         Destruction.Reset();
         Routines.Reset();
         DelayedCalls.Reset();

@@ -36,6 +36,14 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool Navigation { get => navigation; set => navigation = value; }
 
+    /// <summary>
+    /// Screen space only: whether the canvas, while live, has the interface to itself; false at first. The focus moves
+    /// and Submit acts only among the controls of the topmost modal canvas and of canvases drawn over it, and no named
+    /// input goes down or up for the behaviours that frame (<see cref="Input.Controls.GetButtonDown"/> reads false), so
+    /// the press that closes it does not reach what lies under it either. Keys read one by one still are seen.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <inheritdoc/>
     protected override void OnActivate() => UiSystem.Add(this);
 

@@ -1,4 +1,3 @@
-using IronWake.Engine.Resources;
 
 namespace IronWake.Engine.UI;
 

@@ -30,10 +30,16 @@ internal static class UiInput
         {
             UiSystem.Focused = null;
         }
+        // Taken before the pass: a modal closed by this frame's press still swallows it.
+        var modal = TopmostModal();
         Point(input);
-        Navigate(input);
+        Navigate(input, modal);
         wasHeld = input.PointerHeld;
         lastPointer = input.Pointer;
+        if (modal is not null)
+        {
+            InputSystem.SwallowPresses();
+        }
     }
 
     public static void Reset()
@@ -216,9 +222,9 @@ internal static class UiInput
         }
     }
 
-    private static void Navigate(UiInputFrame input)
+    private static void Navigate(UiInputFrame input, Canvas? modal)
     {
-        if (input.Submit && UiSystem.Focused is { } submitted)
+        if (input.Submit && UiSystem.Focused is { } submitted && Reaches(modal, submitted))
         {
             submitted.Submit();
         }
@@ -230,7 +236,7 @@ internal static class UiInput
         {
             return;
         }
-        CollectNavigable();
+        CollectNavigable(modal);
         if (navigable.Count == 0)
         {
             return;
@@ -255,12 +261,58 @@ internal static class UiInput
         }
     }
 
-    // The usable controls of navigable screen canvases: topmost canvas first, each in reading order.
-    private static void CollectNavigable()
+    // The live modal screen canvas drawn last, or null.
+    private static Canvas? TopmostModal()
     {
-        navigable.Clear();
         foreach (var canvas in UiSystem.ScreenTopmostFirst())
         {
+            if (canvas.Modal)
+            {
+                return canvas;
+            }
+        }
+        return null;
+    }
+
+    // Whether a control can be used while a modal is up: on it or on a canvas drawn over it.
+    private static bool Reaches(Canvas? modal, Selectable control)
+    {
+        if (modal is null)
+        {
+            return true;
+        }
+        Canvas? own = null;
+        for (var t = control.Transform; t is not null && own is null; t = t.Parent)
+        {
+            own = t.SceneObject.GetComponent<Canvas>();
+        }
+        foreach (var canvas in UiSystem.ScreenTopmostFirst())
+        {
+            if (canvas == own)
+            {
+                return true;
+            }
+            if (canvas == modal)
+            {
+                return false;
+            }
+        }
+        return false;
+    }
+
+    // The usable controls of navigable screen canvases (while a modal is up, only it and those over it): topmost canvas
+    // first, each in reading order.
+    private static void CollectNavigable(Canvas? modal)
+    {
+        navigable.Clear();
+        bool belowModal = false;
+        foreach (var canvas in UiSystem.ScreenTopmostFirst())
+        {
+            if (belowModal)
+            {
+                break;
+            }
+            belowModal = canvas == modal;
             if (canvas.Mode != CanvasMode.Screen || !canvas.Navigation)
             {
                 continue;

@@ -1,6 +1,5 @@
 using System.Drawing;
 using System.Numerics;
-using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 
 namespace IronWake.Engine.UI;

@@ -1,6 +1,4 @@
-using System.Drawing;
 using System.Numerics;
-using IronWake.Engine.Rendering;
 using Raylib_cs;
 using RectangleF = System.Drawing.RectangleF;
 

@@ -36,6 +36,8 @@ internal sealed class AutoPilot : Behaviour
     private const float CautiousSpeedKmh = 40;
     private const float ApproachKmh = 20;
     private const float ApproachKmhPerMetre = 2.5f;
+    private const float CruiseBand = 6;
+    private const float CruiseThrottle = 0.25f;
 
     // Too close and too far round to turn onto: drive clear first.
     private const float TightDistance = 9;
@@ -97,7 +99,7 @@ internal sealed class AutoPilot : Behaviour
     public int wavesToPlay;
 
     /// <summary>Where each wave's result line goes.</summary>
-    public TextWriter report = Console.Out;
+    public TextWriter report = TextWriter.Null;
 
     /// <summary>One entry per wave played, in order.</summary>
     public readonly List<AutoPilotResult> results = [];
@@ -127,15 +129,16 @@ internal sealed class AutoPilot : Behaviour
     private WJ_Enemy? target;
     private readonly List<(Vector3 At, float Until)> stuckSpots = [];
     private bool started;
+    private bool recovering;
 
-    /// <summary>Creates the driver on an object that survives scene loads.</summary>
+    /// <summary>Creates the driver on an object that survives scene loads; its line per wave goes to <paramref name="report"/>, if any.</summary>
     public static AutoPilot Create(int wavesToPlay, TextWriter? report = null)
     {
         var obj = new SceneObject("Auto Pilot");
         SceneObject.KeepAcrossSceneLoads(obj);
         var pilot = obj.AddComponent<AutoPilot>();
         pilot.wavesToPlay = wavesToPlay;
-        pilot.report = report ?? Console.Out;
+        pilot.report = report ?? TextWriter.Null;
         return pilot;
     }
 
@@ -299,6 +302,19 @@ internal sealed class AutoPilot : Behaviour
 
     private void Drive(CarController car)
     {
+        // On its roof or held fast: put back on its wheels, as a player would, with a press of a frame.
+        if (recovering || car.NeedsRecovery)
+        {
+            recovering = !recovering;
+            if (recovering)
+            {
+                ScriptedInput.Press("Recover");
+            }
+            else
+            {
+                ScriptedInput.Release("Recover");
+            }
+        }
         float time = GameTime.Time;
         var body = car.GetComponent<RigidBody>();
         var position = car.Transform.Position;
@@ -423,9 +439,14 @@ internal sealed class AutoPilot : Behaviour
             // The lock narrows with speed: lift off for a sharp turn instead of circling the target.
             throttle = -0.5f;
         }
-        else if (speed > limit || turn > 40 && speed > 45)
+        else if (speed > limit + CruiseBand || turn > 40 && speed > 45)
         {
             throttle = 0;
+        }
+        else if (speed > limit)
+        {
+            // A touch of throttle holds the speed: lifting off altogether lets the engine brake the car.
+            throttle = CruiseThrottle;
         }
         else
         {
@@ -683,9 +704,11 @@ internal sealed class AutoPilot : Behaviour
         return MathF.Atan2(cross, dot) * 180 / MathF.PI;
     }
 
-    private static void ReleaseControls()
+    private void ReleaseControls()
     {
         ScriptedInput.SetAxis("Horizontal", 0);
         ScriptedInput.SetAxis("Vertical", 0);
+        ScriptedInput.Release("Recover");
+        recovering = false;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Game.World;
 

@@ -2,7 +2,6 @@ using IronWake.Engine.Audio;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Scenes;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Vehicle;
@@ -100,12 +99,12 @@ public sealed class WJ_GamePlayManager : Behaviour
     public void SpawnPlayer()
     {
         Log.Info("Spawned Player");
-        selectedPlayerVehicleIndex = PreferenceStore.GetInt("SelectedPlayerVehicleIndex");
-        var vehicles = WJ_PlayerVehicles.Instance!.playerVehicles;
-        if (selectedPlayerVehicleIndex < 0 || selectedPlayerVehicleIndex >= vehicles.Length)
+        var catalogue = WJ_PlayerVehicles.Instance!;
+        var vehicles = catalogue.playerVehicles;
+        selectedPlayerVehicleIndex = catalogue.DrivenIndex(out string? passedOver);
+        if (passedOver is not null)
         {
-            Log.Warning($"Stored vehicle {selectedPlayerVehicleIndex} is not in the catalogue of {vehicles.Length}; spawning vehicle 0.");
-            selectedPlayerVehicleIndex = 0;
+            Log.Warning(passedOver + "; spawning vehicle 0.");
         }
         var template = vehicles[selectedPlayerVehicleIndex].vehicle!.GetComponent<CarController>()!;
         var car = VehicleSceneManager.SpawnVehicle(template, spawnPoint!.Position, spawnPoint.Rotation, false, false, false);

@@ -27,7 +27,7 @@ public class ArabicReader
     private static readonly Dictionary<char, (byte Plain, byte First, byte Middle, byte Last)> forms = BuildForms();
 
     // Windows-1252 characters of bytes 128 to 159; the bytes it leaves undefined never occur in the table.
-    private const string windows1252High =
+    private const string Windows1252High =
         "\u20AC\u0081\u201A\u0192\u201E\u2026\u2020\u2021\u02C6\u2030\u0160\u2039\u0152\u008D\u017D\u008F" +
         "\u0090\u2018\u2019\u201C\u201D\u2022\u2013\u2014\u02DC\u2122\u0161\u203A\u0153\u009D\u017E\u0178";
 
@@ -77,7 +77,7 @@ public class ArabicReader
 
     private bool hasSpecialAfter(char s) => AfterNoConnectionLetters.Contains(s, StringComparison.Ordinal);
 
-    private static char ToCharacter(byte code) => code is >= 128 and < 160 ? windows1252High[code - 128] : (char)code;
+    private static char ToCharacter(byte code) => code is >= 128 and < 160 ? Windows1252High[code - 128] : (char)code;
 
     private static Dictionary<char, (byte, byte, byte, byte)> BuildForms()
     {

@@ -22,7 +22,7 @@ namespace IronWake.Game.Menu;
 /// </summary>
 public sealed class WJ_MainMenuManager : Behaviour
 {
-    private const string SelectedVehicleKey = "SelectedPlayerVehicleIndex";
+    private const string SelectedVehicleKey = WJ_PlayerVehicles.SelectedVehicleKey;
     private const string MasterVolumeKey = "MasterVolume";
     private const int WavesPerLine = 8;
     private const float SliderSeconds = 5;
@@ -171,7 +171,7 @@ public sealed class WJ_MainMenuManager : Behaviour
             return;
         }
         var entry = Catalogue[selectedPlayerVehicleIndex];
-        string ownedKey = OwnedKey(entry);
+        string ownedKey = entry.OwnedKey;
         if (entry.price <= 0 || entry.unlocked)
         {
             PreferenceStore.SetInt(ownedKey, 1);
@@ -248,7 +248,7 @@ public sealed class WJ_MainMenuManager : Behaviour
         {
             WJ_UIInfo.Instance?.Show(MenuTexts.VehicleBoughtTitle, MenuTexts.VehicleBought);
         }
-        PreferenceStore.SetInt(OwnedKey(entry), 1);
+        PreferenceStore.SetInt(entry.OwnedKey, 1);
         SpawnPlayer();
     }
 
@@ -266,8 +266,14 @@ public sealed class WJ_MainMenuManager : Behaviour
         SpawnPlayer();
     }
 
-    /// <summary>Stores the shown vehicle as the one the waves are played with.</summary>
-    public void SelectVehicle() => PreferenceStore.SetInt(SelectedVehicleKey, selectedPlayerVehicleIndex);
+    /// <summary>Stores the shown vehicle as the one the waves are played with, once it is owned.</summary>
+    public void SelectVehicle()
+    {
+        if (selectedPlayerVehicleIndex < Catalogue.Length && Catalogue[selectedPlayerVehicleIndex].IsOwned)
+        {
+            PreferenceStore.SetInt(SelectedVehicleKey, selectedPlayerVehicleIndex);
+        }
+    }
 
     /// <summary>Glides the three stat bars toward the shown vehicle's stats (as fractions of 100) for five seconds.</summary>
     public IEnumerator<Wait> CheckSliders()
@@ -435,10 +441,15 @@ public sealed class WJ_MainMenuManager : Behaviour
         AdDispatcher.instance?.ShowInterstitial();
     }
 
-    /// <summary>Erases every stored value and starts the menu afresh.</summary>
+    /// <summary>
+    /// Erases all progress and starts the menu afresh. The language on screen is written back straight away, so the next
+    /// start speaks it too, and the settings (which are not progress) are kept.
+    /// </summary>
     public void DeleteAll()
     {
-        PreferenceStore.DeleteAll();
+        int language = English ? 1 : 0;
+        GameSettings.KeepThrough(PreferenceStore.DeleteAll);
+        PreferenceStore.SetInt(xmlReader.LanguageKey, language);
         SceneManager.Load(SceneManager.ActiveScene.BuildIndex);
     }
 
@@ -589,8 +600,6 @@ public sealed class WJ_MainMenuManager : Behaviour
     private WJ_WeaponData[] Loadout() => playerVehicle?.GetComponent<WJ_Weapons>()?.weapons ?? [];
 
     private string WeaponKey(string weaponName) => (playerVehicle?.SceneObject.Name ?? "") + "_" + weaponName;
-
-    private static string OwnedKey(WJ_PlayerVehicles.SelectablePlayerVehicles entry) => (entry.vehicle?.SceneObject.Name ?? "") + "Owned";
 
     private static void Rewire(Button? button, Action action)
     {

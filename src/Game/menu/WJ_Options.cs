@@ -87,6 +87,8 @@ public sealed class WJ_Options : Behaviour
                 Quality.Level = levels.highIndex;
                 break;
         }
+        // Remembered for the next start.
+        GameSettings.QualityLevel = Quality.Level;
         OnOptionsChanged?.Invoke();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Timing;
+using IronWake.Game.Flow;
 using IronWake.Game.Vehicle;
 
 namespace IronWake.Game.World;
@@ -9,7 +10,8 @@ namespace IronWake.Game.World;
 /// <summary>
 /// Shakes the camera on its object after the car's hard knocks and nearby explosions. Kicks add up to a trauma of 0 to 1
 /// that drains away; the shake is an offset and a tilt on top of the camera's own local pose, so whatever else places the
-/// camera keeps doing so and the camera comes back exactly to rest when the trauma is gone.
+/// camera keeps doing so and the camera comes back exactly to rest when the trauma is gone. The player's camera-shake
+/// setting (<see cref="GameSettings.CameraShake"/>) turned off, no kick shakes it.
 /// </summary>
 public sealed class CameraShake : Behaviour
 {
@@ -62,8 +64,14 @@ public sealed class CameraShake : Behaviour
     /// <summary>The offset applied this frame, in the camera's parent space, in metres.</summary>
     public Vector3 Offset => offset;
 
-    /// <summary>Adds <paramref name="amount"/> (0 to 1) of trauma; the total stays within 1.</summary>
-    public void Kick(float amount) => trauma = Math.Clamp(trauma + MathF.Max(amount, 0), 0, 1);
+    /// <summary>Adds <paramref name="amount"/> (0 to 1) of trauma; the total stays within 1. Nothing while the player has turned the shake off.</summary>
+    public void Kick(float amount)
+    {
+        if (GameSettings.CameraShake)
+        {
+            trauma = Math.Clamp(trauma + MathF.Max(amount, 0), 0, 1);
+        }
+    }
 
     /// <summary>A kick from a blast at <paramref name="centre"/>, weaker with distance, none beyond <see cref="explosionReach"/>.</summary>
     public void KickFrom(Vector3 centre, float amount)

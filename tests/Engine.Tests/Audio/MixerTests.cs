@@ -8,8 +8,9 @@ namespace IronWake.Engine.Tests.Audio;
 
 public sealed class MixerTests
 {
-    private readonly HeadlessRunner runner = new();
     private readonly float[] output = new float[2 * 512];
+
+    public MixerTests() => _ = new HeadlessRunner();
 
     private static AudioSource Playing(float[] samples, int rate = AudioSystem.OutputRate, Vector3 position = default)
     {
@@ -38,6 +39,25 @@ public sealed class MixerTests
         }
         Assert.All(output[200..], s => Assert.Equal(0, s));
         Assert.False(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f * 0.8f * 0.25f)]
+    [InlineData(false, 0.5f * 0.8f * 0.6f)]
+    public void MusicAndOtherSoundsEachHaveTheirVolumeUnderTheMaster(bool music, float level)
+    {
+        var source = Playing(Enumerable.Repeat(0.5f, 100).ToArray());
+        source.Music = music;
+        AudioListener.Volume = 0.8f;
+        AudioListener.MusicVolume = 0.25f;
+        AudioListener.EffectsVolume = 0.6f;
+
+        AudioSystem.Mix(output, 512);
+
+        Assert.Equal(level, output[0], 5);
+        Assert.Equal(level, output[199], 5);
+        new HeadlessRunner().RunFrame();
+        Assert.Equal((1f, 1f), (AudioListener.MusicVolume, AudioListener.EffectsVolume));
     }
 
     [Theory]

@@ -203,6 +203,64 @@ public sealed class ControlsTests
         Assert.Equal(0, Controls.GetAxis("Horizontal"));
     }
 
+    [Fact]
+    public void AltEnterBelongsToTheWindowAndIsNeverSubmit()
+    {
+        ScriptedInput.PressKey(Key.LeftAlt);
+        runner.RunFrame();
+        ScriptedInput.PressKey(Key.Enter);
+        runner.RunFrame();
+        Assert.Equal((false, false, false), (Controls.GetButtonDown("Submit"), Controls.GetButton("Submit"), Controls.GetKeyDown(Key.Enter)));
+
+        // Alt let go first: the Enter still held stays the window's until it is released too.
+        ScriptedInput.ReleaseKey(Key.LeftAlt);
+        runner.RunFrames(2);
+        Assert.False(Controls.GetButton("Submit"));
+        ScriptedInput.ReleaseKey(Key.Enter);
+        runner.RunFrame();
+        Assert.False(Controls.GetButtonUp("Submit"));
+
+        ScriptedInput.PressKey(Key.Enter);
+        runner.RunFrame();
+        Assert.True(Controls.GetButtonDown("Submit"));
+    }
+
+    [Fact]
+    public void ANamedInputTakesTheKeysItIsGivenUntilTheEngineResets()
+    {
+        Controls.BindKeys("Horizontal", [Key.J], negative: true);
+        Controls.BindKeys("Brake", [Key.B, Key.B, Key.None]);
+
+        Assert.Equal([Key.J], Controls.KeysOf("Horizontal", negative: true));
+        Assert.Equal([Key.D, Key.Right], Controls.KeysOf("Horizontal"));
+        Assert.Equal([Key.B], Controls.KeysOf("Brake"));
+        Assert.Equal([Key.Space], Controls.DefaultKeysOf("Brake"));
+        ScriptedInput.PressKey(Key.Space);
+        ScriptedInput.PressKey(Key.A);
+        runner.RunFrames(3);
+        Assert.Equal((false, 0f), (Controls.GetButton("Brake"), Controls.GetAxis("Horizontal")));
+        ScriptedInput.PressKey(Key.B);
+        ScriptedInput.PressKey(Key.J);
+        runner.RunFrames(4);
+        Assert.Equal((true, -1f), (Controls.GetButton("Brake"), Controls.GetAxis("Horizontal")));
+        Assert.Equal(Key.None, Controls.GetKeyPressed());
+
+        ScriptedInput.Clear();
+        new HeadlessRunner().RunFrame();
+        Assert.Equal([Key.A, Key.Left], Controls.KeysOf("Horizontal", negative: true));
+        Assert.Equal([Key.Space], Controls.KeysOf("Brake"));
+    }
+
+    [Fact]
+    public void TheKeyPressedThisFrameIsOneThatWentDown()
+    {
+        ScriptedInput.PressKey(Key.K);
+        runner.RunFrame();
+        Assert.Equal(Key.K, Controls.GetKeyPressed());
+        runner.RunFrame();
+        Assert.Equal(Key.None, Controls.GetKeyPressed());
+    }
+
     private sealed class Tolerance(float epsilon) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) <= epsilon;

@@ -6,7 +6,7 @@ namespace IronWake.Engine.Tests.Objects;
 
 public sealed class NamedMessageTests
 {
-    private readonly HeadlessRunner runner = new();
+    public NamedMessageTests() => _ = new HeadlessRunner();
 
     private sealed class Receiver : Behaviour
     {

@@ -8,7 +8,7 @@ namespace IronWake.Engine.Tests.Rendering;
 
 public sealed class CameraTests
 {
-    private readonly HeadlessRunner runner = new();
+    public CameraTests() => _ = new HeadlessRunner();
 
     private static Camera NewCamera(string name = "camera") => new SceneObject(name).AddComponent<Camera>();
 

@@ -5,7 +5,7 @@ namespace IronWake.Engine.Tests.Rendering;
 
 public sealed class QualityAndWindowTests
 {
-    private readonly HeadlessRunner runner = new();
+    public QualityAndWindowTests() => _ = new HeadlessRunner();
 
     [Theory]
     [InlineData(0, false, 0, 90f)]

@@ -16,11 +16,11 @@ public sealed class WindowTests : IDisposable
     // Low and from the side, so the cube's shadow falls on open ground in view.
     private static readonly Quaternion SunRotation = Rotations.Euler(40, 120, 0);
 
-    private readonly HeadlessRunner runner = new();
     private readonly Camera camera;
 
     public WindowTests()
     {
+        _ = new HeadlessRunner();
         Log.EchoToConsole = false;
         Directory.CreateDirectory(Folder);
         camera = new SceneObject("camera").AddComponent<Camera>();
@@ -177,5 +177,35 @@ public sealed class WindowTests : IDisposable
         }
         Assert.Equal(["world1", "screen1", "world2", "screen2", "world3", "screen3"], calls);
         Assert.False(WindowHost.IsRunning);
+    }
+
+    // A window opens and draws whatever its icon file holds; only a readable picture is taken.
+    [WindowTheory]
+    [InlineData("a picture", false)]
+    [InlineData("not a picture", true)]
+    [InlineData("missing", true)]
+    public void WindowOpensWithItsIconOrWarnsAndKeepsTheSystemsOne(string icon, bool warned)
+    {
+        BuildGroundCubeAndSun();
+        string path = Path.Combine(Folder, $"icon {icon}.png");
+        File.Delete(path);
+        if (icon == "a picture")
+        {
+            Render("icon-source", frames: 1);
+            File.Copy(Path.Combine(Folder, "icon-source.png"), path);
+        }
+        else if (icon == "not a picture")
+        {
+            File.WriteAllText(path, "not a picture");
+        }
+        Log.Clear();
+
+        string screenshot = Path.Combine(Folder, "with-icon.png");
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = 2, IconPath = path, ScreenshotPath = screenshot }));
+
+        var front = At(PngImage.Load(screenshot), new Vector3(0, 0.5f, -0.5f));
+        Assert.True(front.R > 0.15f && front.R > 2 * front.G, $"cube front is {front}");
+        var warnings = Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
+        Assert.Equal(warned ? [$"Window icon {path} could not be read as a picture; the window keeps the system's icon"] : [], warnings);
     }
 }

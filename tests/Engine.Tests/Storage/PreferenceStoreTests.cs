@@ -214,29 +214,6 @@ public sealed partial class PreferenceStoreTests : IDisposable
         Assert.Equal(LogLevel.Error, error.Level);
     }
 
-    [Fact]
-    public void DefaultPathFollowsTheConfigurationFolder()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-        string? saved = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", folder);
-            Assert.Equal(Path.Combine(folder, "iron-wake", "prefs.json"), PreferenceStore.DefaultPath);
-
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
-            Assert.EndsWith(Path.Combine("iron-wake", "prefs.json"), PreferenceStore.DefaultPath, StringComparison.Ordinal);
-            Assert.True(Path.IsPathRooted(PreferenceStore.DefaultPath));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", saved);
-        }
-    }
-
     [GeneratedRegex(@"^prefs\.json\.damaged-\d{14}$")]
     private static partial Regex DamagedName();
 }

@@ -118,4 +118,46 @@ public sealed class NavigationTests : IDisposable
 
         Assert.True(play.IsFocused);
     }
+
+    [Fact]
+    public void AModalCanvasKeepsTheKeysToItselfAndSwallowsThePressThatClosesIt()
+    {
+        var below = Ui.Button(canvas, "Below", "Below", () => pressed.Add("Below")).At(Anchors.LowerCenter, new Vector2(0, 40), new Vector2(200, 60));
+        var seen = new List<bool>();
+        new IronWake.Engine.Objects.SceneObject("Listener").AddComponent<SubmitWatcher>().Seen = seen;
+        below.Focus();
+        var card = Ui.Canvas("Card", sortOrder: 5);
+        card.Modal = true;
+        Ui.Panel(card, "Shade", new IronWake.Engine.Rendering.Color(0, 0, 0, 0.5f));
+        var close = Ui.Button(card, "Close", "Close", () =>
+        {
+            pressed.Add("Close");
+            card.SceneObject.SetActive(false);
+        });
+        scene.Runner.RunFrame();
+
+        // Focused from before, the button under the card is out of reach; Tab only finds the card's own.
+        scene.Tap(Key.Enter);
+        Assert.Empty(pressed);
+        scene.Tap(Key.Tab);
+        scene.Tap(Key.Tab);
+        Assert.True(close.IsFocused);
+        scene.Tap(Key.Enter);
+        Assert.Equal(["Close"], pressed);
+        Assert.False(card.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(true, seen);
+
+        below.Focus();
+        scene.Tap(Key.Enter);
+        Assert.Equal(["Close", "Below"], pressed);
+        Assert.Contains(true, seen);
+    }
+
+    // Records each frame whether Submit went down, as game behaviours read it.
+    private sealed class SubmitWatcher : IronWake.Engine.Objects.Behaviour
+    {
+        public List<bool> Seen { get; set; } = [];
+
+        protected override void OnFrame() => Seen.Add(Controls.GetButtonDown("Submit"));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
+using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Game.Vehicle;
 using IronWake.Game.World;
@@ -17,6 +18,8 @@ public sealed class CameraShakeTests
 
     public CameraShakeTests()
     {
+        PreferenceStore.UseMemory();
+        PreferenceStore.DeleteAll();
         var rig = new SceneObject("Rig");
         rig.Transform.Position = new Vector3(3, 5, -17);
         var eye = new SceneObject("Camera", rig.Transform);
@@ -36,6 +39,20 @@ public sealed class CameraShakeTests
             largest = MathF.Max(largest, Vector3.Distance(shake.Transform.LocalPosition, Rest));
         }
         return largest;
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(7, true)]
+    public void OnlyThePlayerTurningTheShakeOffKeepsTheCameraStill(int stored, bool shakes)
+    {
+        PreferenceStore.SetInt("CAMERA_SHAKE", stored);
+        shake.Kick(0.9f);
+        shake.KickFrom(shake.Transform.Position, 1);
+
+        Assert.Equal(shakes, Swing(10) > 0);
+        PreferenceStore.DeleteAll();
     }
 
     [Fact]

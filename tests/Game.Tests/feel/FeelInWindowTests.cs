@@ -5,7 +5,6 @@ using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
-using IronWake.Engine.UI;
 using IronWake.Game.Content;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;

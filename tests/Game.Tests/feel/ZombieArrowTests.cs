@@ -2,7 +2,6 @@ using System.Numerics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
-using IronWake.Engine.UI;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
 using IronWake.Game.Tests.Hud;

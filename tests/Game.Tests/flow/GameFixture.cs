@@ -2,7 +2,6 @@ using System.Numerics;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
-using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Game.Flow;

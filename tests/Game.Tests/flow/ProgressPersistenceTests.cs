@@ -1,5 +1,4 @@
 using IronWake.Engine.Storage;
-using IronWake.Engine.Timing;
 using IronWake.Game.Flow;
 
 namespace IronWake.Game.Tests.Flow;

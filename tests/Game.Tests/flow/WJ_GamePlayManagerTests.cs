@@ -16,6 +16,7 @@ public sealed class WJ_GamePlayManagerTests : IDisposable
     [Fact]
     public void TheSelectedVehicleSpawnsAtTheSpawnPointNotYetControllable()
     {
+        PreferenceStore.SetInt("BruteOwned", 1);
         PreferenceStore.SetInt("SelectedPlayerVehicleIndex", 1);
         var manager = GameFixture.WaveScene(runner);
         Assert.Equal("Brute", manager.PlayerVehicle!.SceneObject.Name);
@@ -24,14 +25,15 @@ public sealed class WJ_GamePlayManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2)]
-    [InlineData(-1)]
-    public void AStoredVehicleOutsideTheCatalogueSpawnsTheFirstWithAWarning(int stored)
+    [InlineData(2, "Stored vehicle 2 is not in the catalogue of 2")]
+    [InlineData(-1, "Stored vehicle -1 is not in the catalogue of 2")]
+    [InlineData(1, "Stored vehicle 1 is not owned")]
+    public void AStoredVehicleThatCannotBeDrivenSpawnsTheFirstWithAWarning(int stored, string warning)
     {
         PreferenceStore.SetInt("SelectedPlayerVehicleIndex", stored);
         var manager = GameFixture.WaveScene(runner);
         Assert.Equal("Scout", manager.PlayerVehicle!.SceneObject.Name);
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith(warning, StringComparison.Ordinal));
     }
 
     [Fact]

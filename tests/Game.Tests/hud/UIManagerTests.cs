@@ -294,6 +294,30 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void ASponsorCardTakesTheEnterThatClosesItAndTheStartWaitsForTheNext()
+    {
+        var scene = new HudScene(english: true, countDown: 1, groups: ("walker", 1));
+        var overlay = SponsorOverlay.Get();
+        overlay.ShowCard(Sponsors.All[0]);
+        void Enter()
+        {
+            ScriptedInput.PressKey(Key.Enter);
+            scene.Runner.RunFrame();
+            ScriptedInput.ReleaseKey(Key.Enter);
+            scene.Runner.RunFrame();
+        }
+
+        Enter();
+        scene.Runner.RunSeconds(SponsorOverlay.CloseDelay + 0.1f);
+        Enter();
+        Assert.False(overlay.IsShowingCard);
+        Assert.DoesNotContain(Log.Lines, l => l.Message == "Started Count Down");
+
+        Enter();
+        Assert.Single(Log.Lines, l => l.Message == "Started Count Down");
+    }
+
+    [Fact]
     public void PauseTogglesThePausePanelOnEachPress()
     {
         var scene = new HudScene(english: true, groups: ("walker", 1));

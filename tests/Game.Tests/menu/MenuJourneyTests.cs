@@ -2,7 +2,6 @@ using System.Globalization;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
 using IronWake.Game.Flow;
-using IronWake.Game.Menu;
 
 namespace IronWake.Game.Tests.Menu;
 

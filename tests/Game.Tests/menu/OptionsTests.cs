@@ -65,6 +65,7 @@ public sealed class OptionsTests
         WJ_Options.OnOptionsChanged -= Count;
 
         Assert.Equal(level, Quality.Level);
+        Assert.Equal(level, PreferenceStore.GetInt("QUALITY_LEVEL", -1));
         Assert.Equal(On, toggle.Color);
         Assert.Equal(2, new[] { options.low!, options.med!, options.high! }.Count(t => t.Color == Off));
         Assert.Equal(1, raised);

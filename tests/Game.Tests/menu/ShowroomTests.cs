@@ -68,6 +68,7 @@ public sealed class ShowroomTests
         menu.SelectPrevious();
         Assert.False(PreferenceStore.HasKey("SelectedPlayerVehicleIndex"));
 
+        PreferenceStore.SetInt("JuggernautOwned", 1);
         menu.SelectVehicle();
         Assert.Equal(2, PreferenceStore.GetInt("SelectedPlayerVehicleIndex"));
     }
@@ -180,6 +181,7 @@ public sealed class ShowroomTests
     [Fact]
     public void TheShownVehicleIsNamedAndMarkedWhileItIsTheChosenOne()
     {
+        PreferenceStore.SetInt("BrawlerOwned", 1);
         var menu = fixture.Open();
         var badge = menu.vehicleSelectMenu!.GetComponent<ShowroomBadge>()!;
         Assert.Equal("Scout", badge.vehicleName!.Content);
@@ -191,6 +193,47 @@ public sealed class ShowroomTests
         menu.SelectVehicle();
         fixture.Runner.RunFrame();
         Assert.True(badge.inUse.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACarNotBoughtCannotBeChosenUntilItIsBought()
+    {
+        var menu = fixture.Open();
+        var badge = menu.vehicleSelectMenu!.GetComponent<ShowroomBadge>()!;
+        menu.SelectNext();
+        fixture.Runner.RunFrame();
+        Assert.False(badge.selectButton!.SceneObject.ActiveSelf);
+
+        // Chosen anyway (a key press on the button as it goes): nothing is stored and the Scout stays in use.
+        menu.SelectVehicle();
+        fixture.Runner.RunFrame();
+        Assert.False(PreferenceStore.HasKey("SelectedPlayerVehicleIndex"));
+        Assert.False(badge.inUse!.ActiveSelf);
+        menu.SelectPrevious();
+        fixture.Runner.RunFrame();
+        Assert.True(badge.inUse.ActiveSelf);
+
+        WJ_API.AddCurrency(1500);
+        menu.SelectNext();
+        menu.BuyVehicle();
+        fixture.Runner.RunFrame();
+        Assert.True(badge.selectButton.SceneObject.ActiveSelf);
+        menu.SelectVehicle();
+        fixture.Runner.RunFrame();
+        Assert.Equal((1, true), (PreferenceStore.GetInt("SelectedPlayerVehicleIndex"), badge.inUse.ActiveSelf));
+    }
+
+    [Fact]
+    public void AStoredChoiceOfACarNotOwnedLeavesTheFirstInUse()
+    {
+        PreferenceStore.SetInt("SelectedPlayerVehicleIndex", 1);
+        var menu = fixture.Open();
+        var badge = menu.vehicleSelectMenu!.GetComponent<ShowroomBadge>()!;
+        Assert.Equal(("Brawler", false), (badge.vehicleName!.Content, badge.inUse!.ActiveSelf));
+
+        menu.SelectPrevious();
+        fixture.Runner.RunFrame();
+        Assert.Equal(("Scout", true), (badge.vehicleName.Content, badge.inUse.ActiveSelf));
     }
 
     [Fact]
@@ -214,5 +257,16 @@ public sealed class ShowroomTests
         IronWake.Engine.Input.ScriptedInput.Clear();
 
         Assert.Equal(1, menu.selectedPlayerVehicleIndex);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheVideoOfferIsThereOnlyWhileVideosCanBeShown(bool ads)
+    {
+        IronWake.Game.Platform.Ads.Sponsors.Enabled = ads;
+        var menu = fixture.Open();
+
+        Assert.Equal(ads, menu.vehicleSelectMenu!.Transform.Find("Watch Video")!.SceneObject.ActiveSelf);
     }
 }

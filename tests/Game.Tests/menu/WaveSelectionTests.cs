@@ -146,6 +146,28 @@ public sealed class WaveSelectionTests
         Assert.Equal(1, Copies(fresh).Count(c => WorkingButton(c) is not null));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void DeletingEverythingKeepsTheLanguageOnScreenAndTheSettings(int language)
+    {
+        var game = new MenuFixture(language);
+        var menu = game.Open();
+        PreferenceStore.SetInt("QUALITY_LEVEL", 0);
+        PreferenceStore.SetFloat("MUSIC_VOLUME", 0.3f);
+        PreferenceStore.SetInt("CAMERA_SHAKE", 0);
+        PreferenceStore.SetInt("KEY_BRAKE", (int)IronWake.Engine.Input.Key.B);
+        PreferenceStore.SetFloat("MasterVolume", 0.2f);
+        menu.DeleteAll();
+        game.Runner.RunFrames(3);
+
+        Assert.Equal((true, language), (PreferenceStore.HasKey("GAME_LANGUAGE"), PreferenceStore.GetInt("GAME_LANGUAGE")));
+        Assert.Equal(language, IronWake.Game.Localisation.xmlReader.instance!.currentLanguage);
+        Assert.Equal((0, 0.3f, 0), (PreferenceStore.GetInt("QUALITY_LEVEL"), PreferenceStore.GetFloat("MUSIC_VOLUME"), PreferenceStore.GetInt("CAMERA_SHAKE")));
+        Assert.Equal((int)IronWake.Engine.Input.Key.B, PreferenceStore.GetInt("KEY_BRAKE"));
+        Assert.False(PreferenceStore.HasKey("MasterVolume"));
+    }
+
     [Fact]
     public void UnlockingEveryWaveReachesTheLastAndSelectsIt()
     {

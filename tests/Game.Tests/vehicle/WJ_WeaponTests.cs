@@ -3,7 +3,6 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Game.Vehicle;
-using IronWake.Game.Waves;
 
 namespace IronWake.Game.Tests.Vehicle;
 

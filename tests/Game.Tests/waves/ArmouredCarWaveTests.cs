@@ -7,7 +7,6 @@ using IronWake.Game.Content;
 using IronWake.Game.Flow;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Vehicle;
-using IronWake.Game.Waves;
 
 namespace IronWake.Game.Tests.Waves;
 

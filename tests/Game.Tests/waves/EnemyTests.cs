@@ -2,7 +2,6 @@ using System.Numerics;
 using IronWake.Engine.Audio;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Mathematics;
-using IronWake.Engine.Objects;
 using IronWake.Engine.Timing;
 using IronWake.Engine.UI;
 using IronWake.Game.Waves;

@@ -20,9 +20,11 @@ public sealed class ZombieLooksTests
 {
     private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    private readonly HeadlessRunner runner = new();
-
-    public ZombieLooksTests() => ZombieTemplates.Register();
+    public ZombieLooksTests()
+    {
+        _ = new HeadlessRunner();
+        ZombieTemplates.Register();
+    }
 
     private static SceneObject Pose(string template, float x, string state, float normalizedTime)
     {

@@ -48,6 +48,7 @@ internal static class ArenaHud
         hud.countDown = CountDown(canvas);
         hud.waveTexts = [.. waveTexts];
         ArenaHudAids.Build(hud);
+        RecoverHintCard.Build(hud);
         return hud;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using IronWake.Engine.Audio;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
@@ -10,7 +9,7 @@ using IronWake.Game.Flow;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
 using IronWake.Game.Menu;
-using IronWake.Game.World;
+using IronWake.Game.Platform.Ads;
 
 namespace IronWake.Game.Content.Scenes;
 
@@ -198,6 +197,8 @@ internal static class MenuScene
         rewardedButton.GetComponent<Image>()!.BorderWidth = 2;
         rewardedButton.GetComponent<Image>()!.BorderColor = Amber;
         LocaliseLabel(rewardedButton, 113);
+        // With the ads off no video can ever be shown: an offer that does nothing would only mislead.
+        rewardedButton.SceneObject.SetActive(Sponsors.Enabled);
 
         var badge = garage.SceneObject.AddComponent<ShowroomBadge>();
         badge.manager = manager;
@@ -220,6 +221,7 @@ internal static class MenuScene
         manager.buyVehicleButton.Label.Shadow = false;
         var select = Ui.Button(actions, "Select Vehicle", "", manager.SelectVehicle, 26).At(Anchors.MiddleRight, Vector2.Zero, new Vector2(200, 76));
         LocaliseLabel(select, 20);
+        badge.selectButton = select;
 
         manager.selectWaveButton = Ui.Button(garage, "Select Wave", "", () => manager.OpenMenu(manager.sceneSelectMenu!), 24)
             .At(Anchors.LowerRight, new Vector2(-326, 72), new Vector2(220, 76));

@@ -16,6 +16,7 @@ internal static class Soundtrack
         var player = new SceneObject("Soundtrack Manager");
         var source = player.AddComponent<AudioSource>();
         source.Loop = true;
+        source.Music = true;
         source.Volume = 0.55f;
         player.AddComponent<WJ_SoundtrackManager>().defaultClip = GameSounds.Clip("music-menu");
     }

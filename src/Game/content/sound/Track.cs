@@ -14,6 +14,7 @@ internal sealed class Track
     private readonly float[] echoSend;
 
     /// <param name="bpm">Beats a minute; must divide one minute of samples into whole sixteenths.</param>
+    /// <param name="bars">The track's length, in bars of sixteen steps.</param>
     public Track(int bpm, int bars)
     {
         int perMinute = Pcm.SampleRate * 60;

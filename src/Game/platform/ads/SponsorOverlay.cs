@@ -10,7 +10,8 @@ namespace IronWake.Game.Platform.Ads;
 /// <summary>
 /// Draws what the ad services and the leaderboard show, over everything else and across scene loads: the banner strip,
 /// the full-screen sponsor card, the sponsor reel with its countdown, and the score table. Made on first use.
-/// Its clocks run on real time, so a paused game does not hold them.
+/// The card, the reel and the table are modal: while one is up the keys and the pad reach only it, and the press that
+/// closes it goes no further. Its clocks run on real time, so a paused game does not hold them.
 /// </summary>
 public sealed class SponsorOverlay : Behaviour
 {
@@ -307,6 +308,15 @@ public sealed class SponsorOverlay : Behaviour
         return overlay;
     }
 
+    // A modal canvas over the overlay's, shaded all over (the shade stops the pointer reaching what lies under it).
+    private static (SceneObject Layer, Image Shade) ModalLayer(Canvas overlay, string name, Color shade)
+    {
+        var layer = Ui.Canvas(name, overlay.SortOrder + 1);
+        layer.Modal = true;
+        layer.Transform.SetParent(overlay.Transform, keepWorldPlacement: false);
+        return (layer.SceneObject, Ui.Panel(layer, "Shade", shade));
+    }
+
     private void BuildBanner(Canvas canvas)
     {
         banner = Ui.Panel(canvas, "Banner", Color.Black);
@@ -320,8 +330,8 @@ public sealed class SponsorOverlay : Behaviour
 
     private void BuildCard(Canvas canvas)
     {
-        card = Ui.Panel(canvas, "Sponsor Card", new Color(0, 0, 0, 0.78f)).SceneObject;
-        cardPanel = Ui.Panel(card.GetComponent<Image>()!, "Card", Color.Black, cornerRadius: 22).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(780, 440));
+        (card, var shade) = ModalLayer(canvas, "Sponsor Card", new Color(0, 0, 0, 0.78f));
+        cardPanel = Ui.Panel(shade, "Card", Color.Black, cornerRadius: 22).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(780, 440));
         cardPanel.BorderWidth = 4;
         cardStripe = Ui.Panel(cardPanel, "Stripe", Color.White, cornerRadius: 4).At(Anchors.MiddleCenter, new Vector2(0, 10), new Vector2(620, 8));
         cardTag = Ui.Label(cardPanel, "Tag", "", 18, TextAlignment.UpperLeft).At(Anchors.UpperLeft, new Vector2(26, -18), new Vector2(300, 26));
@@ -342,8 +352,8 @@ public sealed class SponsorOverlay : Behaviour
 
     private void BuildReel(Canvas canvas)
     {
-        reel = Ui.Panel(canvas, "Sponsor Reel", new Color(0, 0, 0, 0.92f)).SceneObject;
-        reelScreen = Ui.Panel(reel.GetComponent<Image>()!, "Screen", Color.Black, cornerRadius: 10).At(Anchors.MiddleCenter, new Vector2(0, 30), new Vector2(900, 500));
+        (reel, var shade) = ModalLayer(canvas, "Sponsor Reel", new Color(0, 0, 0, 0.92f));
+        reelScreen = Ui.Panel(shade, "Screen", Color.Black, cornerRadius: 10).At(Anchors.MiddleCenter, new Vector2(0, 30), new Vector2(900, 500));
         reelScreen.BorderWidth = 3;
         reelRoad = Ui.Panel(reelScreen, "Road", new Color(0.08f, 0.08f, 0.09f, 0.85f)).At(Anchors.LowerCenter, new Vector2(0, 20), new Vector2(860, 120));
         reelRoad.BlocksPointer = false;
@@ -365,16 +375,16 @@ public sealed class SponsorOverlay : Behaviour
         }
         reelBrand = Ui.Label(reelScreen, "Brand", "", 60).At(Anchors.MiddleCenter, new Vector2(0, 120), new Vector2(860, 90));
         reelSlogan = Ui.Label(reelScreen, "Slogan", "", 28).At(Anchors.MiddleCenter, new Vector2(0, 40), new Vector2(860, 50));
-        reelProgress = Ui.Slider(reel.GetComponent<Image>()!, "Progress", 0, 1, 0, Color.White, interactable: false).At(Anchors.MiddleCenter, new Vector2(0, -250), new Vector2(900, 14));
-        reelCountdown = Ui.Label(reel.GetComponent<Image>()!, "Countdown", "", 26, TextAlignment.MiddleLeft).At(Anchors.MiddleCenter, new Vector2(-300, -295), new Vector2(300, 50));
-        reelSkip = Ui.Button(reel.GetComponent<Image>()!, "Skip", "", Skip, 24).At(Anchors.MiddleCenter, new Vector2(370, -295), new Vector2(160, 50));
+        reelProgress = Ui.Slider(shade, "Progress", 0, 1, 0, Color.White, interactable: false).At(Anchors.MiddleCenter, new Vector2(0, -250), new Vector2(900, 14));
+        reelCountdown = Ui.Label(shade, "Countdown", "", 26, TextAlignment.MiddleLeft).At(Anchors.MiddleCenter, new Vector2(-300, -295), new Vector2(300, 50));
+        reelSkip = Ui.Button(shade, "Skip", "", Skip, 24).At(Anchors.MiddleCenter, new Vector2(370, -295), new Vector2(160, 50));
         reel.SetActive(false);
     }
 
     private void BuildScores(Canvas canvas)
     {
-        scores = Ui.Panel(canvas, "High Scores", new Color(0, 0, 0, 0.7f)).SceneObject;
-        var panel = Ui.Panel(scores.GetComponent<Image>()!, "Table", Ui.PanelColor, cornerRadius: 18).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(520, 560));
+        (scores, var shade) = ModalLayer(canvas, "High Scores", new Color(0, 0, 0, 0.7f));
+        var panel = Ui.Panel(shade, "Table", Ui.PanelColor, cornerRadius: 18).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(520, 560));
         panel.BorderWidth = 2;
         panel.BorderColor = Color.FromHex("#f2b134");
         scoresTitle = Ui.Label(panel, "Title", "", 40).At(Anchors.UpperCenter, new Vector2(0, -20), new Vector2(480, 60));

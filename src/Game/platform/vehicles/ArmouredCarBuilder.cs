@@ -18,6 +18,9 @@ public static class ArmouredCarBuilder
 {
     private const float SuspensionLength = 0.45f;
 
+    // Newton metres of engine drag per kilogram of car and metre of wheel radius: from 50 km/h to a crawl in about 2.5 s.
+    private const float EngineBrakingPerKilogramMetre = 0.33f;
+
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
     private static readonly Color Rim = new(0.55f, 0.56f, 0.58f);
     private static readonly Color Glass = new(0.12f, 0.16f, 0.2f);
@@ -79,6 +82,8 @@ public static class ArmouredCarBuilder
         car.maxSteerAngle = d.SteerAngle;
         car.suspensionSpring = d.Spring;
         car.suspensionDamper = d.Damper;
+        // The same slowing down for every car let go of: the drag grows with the weight to stop and the wheels' leverage.
+        car.engineBraking = d.Mass * d.WheelRadius * EngineBrakingPerKilogramMetre;
         car.brakeTorque = d.BrakeTorque;
         car.handbrakeTorque = d.BrakeTorque * 1.5f;
         car.antiRoll = d.Spring * 0.35f;

@@ -27,6 +27,11 @@ public sealed class CarController : Behaviour
     // Seconds a car must lie on its side or roof before the player may set it back on its wheels.
     private const float FlipWait = 2f;
 
+    // Seconds of pedal held without getting anywhere before the player may lift the car clear, and how far in metres
+    // counts as getting somewhere.
+    private const float StuckWait = 3f;
+    private const float ProgressDistance = 1.5f;
+
     private const float RadiansToRpm = 60f / (2f * MathF.PI);
 
     /// <summary>Whether the player's input drives this car. An uncontrolled car stands with its brakes on.</summary>
@@ -73,6 +78,16 @@ public sealed class CarController : Behaviour
 
     /// <summary>Highest reverse speed in kilometres per hour.</summary>
     public float topReverseSpeedKmh = 30f;
+
+    /// <summary>
+    /// The engine's drag with the throttle shut, in newton metres at the crankshaft: the gearbox multiplies it at the
+    /// driven wheels like the drive, so a car let go of slows down, harder in the low gears. It fades out toward a
+    /// standstill, where the clutch lets go.
+    /// </summary>
+    public float engineBraking = 120f;
+
+    /// <summary>Rolling resistance of each tyre as a fraction of the load it carries.</summary>
+    public float rollingResistance = 0.02f;
 
     /// <summary>Brake torque per wheel in newton metres at full pedal.</summary>
     public float brakeTorque = 2600f;
@@ -150,8 +165,25 @@ public sealed class CarController : Behaviour
     [NonSerialized]
     private float sinceShift;
 
+    // The engaged gear's ratio with the final drive (negative in reverse), and the engine speed the driven wheels turn it at.
+    [NonSerialized]
+    private float gearing;
+
+    [NonSerialized]
+    private float wheelDrivenRpm;
+
     [NonSerialized]
     private float flippedFor;
+
+    [NonSerialized]
+    private float stuckFor;
+
+    // Half the hull's width and half its length, in metres: the room a recovered car needs.
+    [NonSerialized]
+    private Vector2 footprint;
+
+    [NonSerialized]
+    private Vector3 progressFrom;
 
     [NonSerialized]
     private AudioSource? engineSound;
@@ -168,6 +200,12 @@ public sealed class CarController : Behaviour
     /// <summary>The engaged gear: 1 upward for forward gears, -1 for reverse.</summary>
     public int currentGear { get; private set; } = 1;
 
+    /// <summary>
+    /// Whether the "Recover" input would set the car back on its wheels in a clear spot now: it has lain on its side or
+    /// roof for two seconds, or the pedal has been held for three without the car getting anywhere. Refreshed every frame.
+    /// </summary>
+    public bool NeedsRecovery => controllable && (flippedFor >= FlipWait || stuckFor >= StuckWait);
+
     /// <summary>The car's wheels, found on its children when it is created.</summary>
     public IReadOnlyList<WheelCollider> Wheels => wheels;
 
@@ -180,6 +218,13 @@ public sealed class CarController : Behaviour
             body.Mass = mass;
             body.CenterOfMassOffset = centerOfMass;
             body.InertiaScale = inertiaScale;
+        }
+        foreach (var box in SceneObject.GetComponents<BoxCollider>())
+        {
+            if (!box.IsTrigger)
+            {
+                footprint = Vector2.Max(footprint, new Vector2(MathF.Abs(box.Center.X) + (box.Size.X / 2), MathF.Abs(box.Center.Z) + (box.Size.Z / 2)));
+            }
         }
         wheels = SceneObject.GetComponentsInChildren<WheelCollider>(includeInactive: true);
         axlePartner = FindAxlePartners(wheels, Transform);
@@ -215,13 +260,15 @@ public sealed class CarController : Behaviour
         steer = MoveTowards(steer, wantedSteer * lockAngle, steerSpeed * dt);
 
         float wheelTorque = DriveTorque(forwardSpeed, dt);
+        float dragTorque = EngineDragAtWheels();
         float shareOfMass = wheels.Length > 0 ? mass / wheels.Length : 0f;
         foreach (var wheel in wheels)
         {
             wheel.steerAngle = wheel.steers ? steer : 0f;
-            wheel.motorTorque = wheel.driven && drivenCount > 0 ? wheelTorque / drivenCount : 0f;
+            bool drives = wheel.driven && drivenCount > 0;
+            wheel.motorTorque = drives ? wheelTorque / drivenCount : 0f;
             bool held = handbrakeOn && wheel.handbrake;
-            wheel.brakeTorque = (brake * brakeTorque) + (held ? handbrakeTorque : 0f);
+            wheel.brakeTorque = (brake * brakeTorque) + (held ? handbrakeTorque : 0f) + (drives ? dragTorque / drivenCount : 0f);
             wheel.sideGripFactor = held && controllable ? handbrakeRearGrip : 1f;
             wheel.Simulate(body, this, shareOfMass, dt);
         }
@@ -247,7 +294,7 @@ public sealed class CarController : Behaviour
         }
         ShowHeadlights();
         UpdateSounds();
-        UpdateFlipRecovery(dt);
+        UpdateRecovery(dt);
     }
 
     /// <summary>Paints the car's body panels.</summary>
@@ -276,11 +323,13 @@ public sealed class CarController : Behaviour
         float vertical = Controls.GetAxis("Vertical");
         wantedSteer = Controls.GetAxis("Horizontal");
         handbrakeOn = Controls.GetButton("Brake");
+        // The brake button stops the car on all four wheels; the rear ones also lock and slide, for handbrake turns.
+        brake = handbrakeOn ? 1f : 0f;
         if (vertical > 0f)
         {
             if (forwardSpeed < -ReverseSwitchSpeed)
             {
-                brake = vertical;
+                brake = MathF.Max(brake, vertical);
             }
             else
             {
@@ -291,7 +340,7 @@ public sealed class CarController : Behaviour
         {
             if (forwardSpeed > ReverseSwitchSpeed)
             {
-                brake = -vertical;
+                brake = MathF.Max(brake, -vertical);
             }
             else
             {
@@ -321,9 +370,11 @@ public sealed class CarController : Behaviour
             ShiftAutomatically(wheelRpm);
             ratio = gearRatios[currentGear - 1] * finalDrive;
         }
+        gearing = ratio;
+        wheelDrivenRpm = wheelRpm * MathF.Abs(ratio);
         // Pulling away, the clutch slips: the engine revs up with the pedal before the wheels catch up.
         float launchRpm = currentGear <= 1 ? idleRpm + (MathF.Abs(throttle) * (peakTorqueRpm - idleRpm) * 0.5f) : idleRpm;
-        engineRpm = MathF.Max(launchRpm, wheelRpm * MathF.Abs(ratio));
+        engineRpm = MathF.Max(launchRpm, wheelDrivenRpm);
         if (throttle == 0f)
         {
             return 0f;
@@ -331,6 +382,17 @@ public sealed class CarController : Behaviour
         float limit = throttle > 0f ? topSpeedKmh : topReverseSpeedKmh;
         float headroom = MathUtil.Clamp01((limit - (MathF.Abs(forwardSpeed) * 3.6f)) / 3f);
         return throttle * EngineTorqueAt(engineRpm) * MathF.Abs(ratio) * DrivetrainEfficiency * headroom;
+    }
+
+    // The engine's drag through the engaged gear, in newton metres over all driven wheels; only with the throttle shut.
+    private float EngineDragAtWheels()
+    {
+        if (!engineRunning || throttle != 0f)
+        {
+            return 0f;
+        }
+        float clutch = MathUtil.Clamp01(wheelDrivenRpm / idleRpm);
+        return engineBraking * MathF.Abs(gearing) * DrivetrainEfficiency * clutch;
     }
 
     private void ShiftAutomatically(float wheelRpm)
@@ -441,11 +503,21 @@ public sealed class CarController : Behaviour
         }
     }
 
-    // A car that has lain on its side or roof for a while can be put back on its wheels with R.
-    private void UpdateFlipRecovery(float dt)
+    // A car on its side or roof, or held fast with the pedal down, can be put back on its wheels nearby.
+    private void UpdateRecovery(float dt)
     {
         flippedFor = Transform.Up.Y < 0.3f ? flippedFor + dt : 0f;
-        if (!controllable || flippedFor < FlipWait || !Controls.GetKeyDown(Key.R) || body is null)
+        var position = Transform.Position;
+        if (controllable && MathF.Abs(Controls.GetAxis("Vertical")) > 0.3f && Vector3.Distance(position, progressFrom) < ProgressDistance)
+        {
+            stuckFor += dt;
+        }
+        else
+        {
+            stuckFor = 0f;
+            progressFrom = position;
+        }
+        if (!NeedsRecovery || !Controls.GetButtonDown("Recover") || body is null)
         {
             return;
         }
@@ -454,10 +526,14 @@ public sealed class CarController : Behaviour
         {
             heading = Transform.Up with { Y = 0 };
         }
-        Transform.SetPositionAndRotation(Transform.Position + new Vector3(0, 1.5f, 0), Rotations.LookRotation(Vector3.Normalize(heading), Vector3.UnitY));
+        heading = Vector3.Normalize(heading);
+        var spot = RecoverySpot.Find(body, heading, footprint);
+        Transform.SetPositionAndRotation(spot, Rotations.LookRotation(heading, Vector3.UnitY));
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         flippedFor = 0f;
+        stuckFor = 0f;
+        progressFrom = spot;
     }
 
     private static float MoveTowards(float current, float target, float maxDelta) =>

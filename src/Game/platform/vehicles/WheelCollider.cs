@@ -15,9 +15,6 @@ public sealed class WheelCollider : Component
     // higher than the contact patch, so cornering leans the car less.
     private const float RollInfluence = 0.2f;
 
-    // Rolling resistance as a fraction of the wheel's load.
-    private const float RollingResistance = 0.015f;
-
     /// <summary>Wheel radius in metres.</summary>
     public float radius = 0.38f;
 
@@ -40,7 +37,7 @@ public sealed class WheelCollider : Component
     [NonSerialized]
     internal float motorTorque;
 
-    /// <summary>Brake torque on the wheel this step, in newton metres.</summary>
+    /// <summary>Torque holding the wheel back this step (brakes and the engine's drag), in newton metres.</summary>
     [NonSerialized]
     internal float brakeTorque;
 
@@ -100,7 +97,10 @@ public sealed class WheelCollider : Component
     /// axis at the mount, then drive, brake, rolling resistance and side grip at the roll-influence point, clamped to the
     /// friction circle. Nothing moves until <see cref="ApplyImpulses"/>.
     /// </summary>
+    /// <param name="body">The car's rigid body.</param>
+    /// <param name="car">The car's controller, for its suspension and grip.</param>
     /// <param name="shareOfMass">The part of the car's mass this wheel carries, in kilograms, for the impulses that stop sliding.</param>
+    /// <param name="dt">The physics step, in seconds.</param>
     internal void Simulate(RigidBody body, CarController car, float shareOfMass, float dt)
     {
         springImpulse = tyreImpulse = Vector3.Zero;
@@ -135,7 +135,7 @@ public sealed class WheelCollider : Component
 
         // Along the tyre: engine, then brakes and rolling resistance, which may at most stop the wheel's share of the car.
         float along = motorTorque / radius * dt;
-        float stopping = (brakeTorque / radius + (RollingResistance * load)) * dt;
+        float stopping = (brakeTorque / radius + (car.rollingResistance * load)) * dt;
         along += Math.Clamp(-forwardSpeed * shareOfMass, -stopping, stopping);
 
         float across = -sideSpeed * shareOfMass * sideGripFactor;

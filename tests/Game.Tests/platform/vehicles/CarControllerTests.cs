@@ -3,6 +3,7 @@ using IronWake.Engine.Input;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
 using IronWake.Game.Platform.Vehicles;
 
 namespace IronWake.Game.Tests.Platform.Vehicles;
@@ -73,17 +74,60 @@ public sealed class CarControllerTests
         Assert.InRange(car.speedKmh, car.topSpeedKmh - 8f, car.topSpeedKmh + 1f);
     }
 
+    // Full throttle from a standstill, as the cars were tuned before they slowed down by themselves.
     [Theory]
-    [InlineData("Brawler", false)]
-    [InlineData("Brawler", true)]
-    [InlineData("Juggernaut", false)]
-    public void BrakingStopsTheCar(string design, bool handbrake)
+    [InlineData("Scout", 2.50f)]
+    [InlineData("Brawler", 2.97f)]
+    [InlineData("Juggernaut", 2.45f)]
+    public void ACarKeepsItsPullAwayAndItsTopSpeed(string design, float secondsToFifty)
     {
         using var range = new DrivingRange();
         var car = range.Spawn(design);
-        Assert.True(range.AccelerateTo(car, 60f));
+        DrivingRange.Drive(1f);
+        float start = GameTime.Time;
+        Assert.True(range.Runner.RunUntil(() => car.speedKmh >= 50f, 6f));
+        float seconds = GameTime.Time - start;
+        float top = 0f;
+        for (int frame = 0; frame < 22 * 60; frame++)
+        {
+            range.Runner.RunFrame();
+            top = MathF.Max(top, car.speedKmh);
+        }
 
-        if (handbrake)
+        Assert.InRange(seconds, secondsToFifty - 0.1f, secondsToFifty * 1.03f);
+        Assert.InRange(top, car.topSpeedKmh - 3f, car.topSpeedKmh + 1f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Designs))]
+    public void ACarLetGoOfAtFiftySlowsToACrawlWithinThreeSecondsAndComesToRest(string design)
+    {
+        using var range = new DrivingRange();
+        var car = range.Spawn(design);
+        Assert.True(range.AccelerateTo(car, 50f));
+
+        DrivingRange.Drive(0f);
+        float start = GameTime.Time;
+        Assert.True(range.Runner.RunUntil(() => car.speedKmh < 5f, 3f), $"still at {car.speedKmh} km/h after 3 s");
+        Assert.True(GameTime.Time - start > 1.2f, $"stopped as if braked, in {GameTime.Time - start} s");
+        Assert.True(range.Runner.RunUntil(() => car.speedKmh < 0.2f, 3f), $"creeping on at {car.speedKmh} km/h");
+        Assert.True(MathF.Abs(car.Transform.Position.X) < 0.5f && car.Transform.Up.Y > 0.99f);
+    }
+
+    [Theory]
+    [InlineData("Scout", false)]
+    [InlineData("Scout", true)]
+    [InlineData("Brawler", false)]
+    [InlineData("Brawler", true)]
+    [InlineData("Juggernaut", false)]
+    [InlineData("Juggernaut", true)]
+    public void BrakingStopsTheCarFromFiftyWithinOneAndAHalfSeconds(string design, bool brakeButton)
+    {
+        using var range = new DrivingRange();
+        var car = range.Spawn(design);
+        Assert.True(range.AccelerateTo(car, 50f));
+
+        if (brakeButton)
         {
             DrivingRange.Drive(0f);
             ScriptedInput.Press("Brake");
@@ -92,10 +136,14 @@ public sealed class CarControllerTests
         {
             DrivingRange.Drive(-1f);
         }
-        float start = car.Transform.Position.Z;
-        Assert.True(range.Runner.RunUntil(() => car.speedKmh < 1f, handbrake ? 8f : 4f), $"still at {car.speedKmh} km/h");
-        Assert.True(car.Transform.Position.Z - start > 5f);
-        Assert.True(car.Transform.Up.Y > 0.95f);
+        float start = GameTime.Time;
+        float from = car.Transform.Position.Z;
+        Assert.True(range.Runner.RunUntil(() => car.speedKmh < 0.5f, 1.5f), $"still at {car.speedKmh} km/h after 1.5 s");
+        Assert.InRange(car.Transform.Position.Z - from, 5f, 11f);
+        Assert.True(car.Transform.Up.Y > 0.95f && MathF.Abs(car.Transform.Position.X) < 0.5f);
+        // Held, the pedal then reverses; the brake button keeps the car still.
+        range.Runner.RunSeconds(1f);
+        Assert.Equal(brakeButton, car.speedKmh < 0.5f);
     }
 
     [Fact]
@@ -260,12 +308,58 @@ public sealed class CarControllerTests
 
         PressR(range);
         Assert.True(car.Transform.Up.Y < -0.9f, "righted before two seconds on the roof");
+        Assert.False(car.NeedsRecovery);
 
         range.Runner.RunSeconds(1.5f);
+        Assert.True(car.NeedsRecovery);
         PressR(range);
         range.Runner.RunSeconds(2f);
         Assert.True(car.Transform.Up.Y > 0.99f, $"up = {car.Transform.Up}");
         Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+        Assert.False(car.NeedsRecovery);
+        Assert.True(MathF.Abs(car.Transform.Position.X) < 0.1f && MathF.Abs(car.Transform.Position.Z) < 0.1f, "moved off open ground");
+    }
+
+    [Theory]
+    [MemberData(nameof(Designs))]
+    public void ACarHeldFastWithThePedalDownCanBeLiftedClearAfterThreeSeconds(string design)
+    {
+        using var range = new DrivingRange();
+        var car = range.Spawn(design);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1.5f, 6f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 3f, 1f);
+        DrivingRange.Drive(1f);
+        range.Runner.RunSeconds(2.5f);
+        var pinned = car.Transform.Position;
+        PressR(range);
+        Assert.False(car.NeedsRecovery);
+        Assert.True(Vector3.Distance(pinned, car.Transform.Position) < 0.5f, "lifted before three seconds held fast");
+
+        range.Runner.RunSeconds(2f);
+        Assert.True(car.NeedsRecovery);
+        PressR(range);
+        DrivingRange.Drive(0f);
+        range.Runner.RunSeconds(2f);
+
+        Assert.False(car.NeedsRecovery);
+        Assert.True(car.Transform.Up.Y > 0.99f && car.Wheels.All(w => w.IsGrounded));
+        Assert.True(car.Transform.Position.Z < pinned.Z - 2f, $"set down at {car.Transform.Position}, pinned at {pinned}");
+        DrivingRange.Drive(1f);
+        range.Runner.RunSeconds(0.5f);
+        Assert.True(car.speedKmh > 5f, "cannot drive off");
+    }
+
+    [Fact]
+    public void ACarLeftStandingOrDrivingFreelyNeverNeedsRecovery()
+    {
+        using var range = new DrivingRange();
+        var car = range.Spawn("Brawler");
+        range.Runner.RunSeconds(5f);
+        Assert.False(car.NeedsRecovery);
+
+        DrivingRange.Drive(0.5f, 1f);
+        Assert.False(range.Runner.RunUntil(() => car.NeedsRecovery, 8f));
     }
 
     [Fact]

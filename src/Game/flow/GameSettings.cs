@@ -1,0 +1,115 @@
+using IronWake.Engine.Audio;
+using IronWake.Engine.Rendering;
+using IronWake.Engine.Storage;
+
+namespace IronWake.Game.Flow;
+
+/// <summary>
+/// The player's settings beyond the master volume and the language: the quality level, the music and effects volumes,
+/// camera shake, the camera's view, and the keys (<see cref="KeyBindings"/>). Each is kept in the preference store and
+/// takes effect as it is set; a stored value that is damaged or out of range reads as its default. They are not
+/// progress: deleting all progress keeps them.
+/// </summary>
+public static class GameSettings
+{
+    /// <summary>Int: the engine's quality level, 0 to 5; 2 (high) by default.</summary>
+    public const string QualityKey = "QUALITY_LEVEL";
+
+    /// <summary>Float: the music's volume under the master volume, 0 to 1; 1 by default.</summary>
+    public const string MusicVolumeKey = "MUSIC_VOLUME";
+
+    /// <summary>Float: the volume of every other sound under the master volume, 0 to 1; 1 by default.</summary>
+    public const string EffectsVolumeKey = "EFFECTS_VOLUME";
+
+    /// <summary>Int: 1 (the default) lets knocks and blasts shake the camera, 0 keeps it still.</summary>
+    public const string CameraShakeKey = "CAMERA_SHAKE";
+
+    /// <summary>Int: the camera a wave starts with, 0 (the default) the arena's, 1 the chase camera.</summary>
+    public const string CameraViewKey = "CAMERA_VIEW";
+
+    private const int DefaultQuality = 2;
+    private const int HighestQuality = 5;
+
+    private static readonly string[] intKeys = [QualityKey, CameraShakeKey, CameraViewKey];
+    private static readonly string[] floatKeys = [MusicVolumeKey, EffectsVolumeKey];
+
+    /// <summary>The quality level chosen, 0 to 5; setting it stores it and switches the engine to it.</summary>
+    public static int QualityLevel
+    {
+        get => PreferenceStore.GetInt(QualityKey, DefaultQuality) is int level and >= 0 and <= HighestQuality ? level : DefaultQuality;
+        set
+        {
+            Quality.Level = value;
+            PreferenceStore.SetInt(QualityKey, Quality.Level);
+        }
+    }
+
+    /// <summary>The music's volume, 0 to 1; setting it stores it and applies it.</summary>
+    public static float MusicVolume
+    {
+        get => Fraction(MusicVolumeKey);
+        set
+        {
+            AudioListener.MusicVolume = value;
+            PreferenceStore.SetFloat(MusicVolumeKey, AudioListener.MusicVolume);
+        }
+    }
+
+    /// <summary>The volume of every sound but the music, 0 to 1; setting it stores it and applies it.</summary>
+    public static float EffectsVolume
+    {
+        get => Fraction(EffectsVolumeKey);
+        set
+        {
+            AudioListener.EffectsVolume = value;
+            PreferenceStore.SetFloat(EffectsVolumeKey, AudioListener.EffectsVolume);
+        }
+    }
+
+    /// <summary>Whether the camera shakes; read at every knock, so a change holds from the next one.</summary>
+    public static bool CameraShake
+    {
+        get => PreferenceStore.GetInt(CameraShakeKey, 1) != 0;
+        set => PreferenceStore.SetInt(CameraShakeKey, value ? 1 : 0);
+    }
+
+    /// <summary>The camera a wave starts with: 0 the arena's, 1 the chase camera.</summary>
+    public static int CameraView
+    {
+        get => PreferenceStore.GetInt(CameraViewKey) == 1 ? 1 : 0;
+        set => PreferenceStore.SetInt(CameraViewKey, value == 1 ? 1 : 0);
+    }
+
+    /// <summary>Puts every stored setting into effect; once, as the game starts.</summary>
+    public static void Apply()
+    {
+        Quality.Level = QualityLevel;
+        AudioListener.MusicVolume = MusicVolume;
+        AudioListener.EffectsVolume = EffectsVolume;
+        KeyBindings.Apply();
+    }
+
+    /// <summary>Runs <paramref name="wipe"/> (which empties the store) and then stores the settings again as they were.</summary>
+    public static void KeepThrough(Action wipe)
+    {
+        ArgumentNullException.ThrowIfNull(wipe);
+        var ints = intKeys.Concat(KeyBindings.StoreKeys).Where(HoldsInt).Select(k => (k, PreferenceStore.GetInt(k))).ToArray();
+        var floats = floatKeys.Where(HoldsFloat).Select(k => (k, PreferenceStore.GetFloat(k))).ToArray();
+        wipe();
+        foreach (var (key, value) in ints)
+        {
+            PreferenceStore.SetInt(key, value);
+        }
+        foreach (var (key, value) in floats)
+        {
+            PreferenceStore.SetFloat(key, value);
+        }
+    }
+
+    // The store keeps ints and floats apart, and a value of the other kind reads as the default asked for.
+    private static bool HoldsInt(string key) => PreferenceStore.GetInt(key, 0) == PreferenceStore.GetInt(key, 1);
+
+    private static bool HoldsFloat(string key) => !float.IsNaN(PreferenceStore.GetFloat(key, float.NaN));
+
+    private static float Fraction(string key) => PreferenceStore.GetFloat(key, 1) is float value and >= 0 and <= 1 ? value : 1;
+}

@@ -1,0 +1,40 @@
+using IronWake.Engine.Objects;
+using IronWake.Engine.Resources;
+using IronWake.Engine.UI;
+using IronWake.Game.Flow;
+using IronWake.Game.Localisation;
+using IronWake.Game.Platform;
+
+namespace IronWake.Game.Hud;
+
+/// <summary>
+/// A short line telling the player how to put the car right, shown while it would help: the car has lain on its side or
+/// roof, or has been held fast with the pedal down (<see cref="Platform.Vehicles.CarController.NeedsRecovery"/>).
+/// </summary>
+public sealed class RecoverHint : Behaviour
+{
+    private const string English = "Stuck? Press R (pad X) to recover";
+
+    private static readonly string arabic = ArabicShaper.Shape("عالق؟ اضغط R أو X لاستعادة السيارة", false, false);
+
+    /// <summary>The card shown and hidden with the hint.</summary>
+    public SceneObject? card;
+
+    /// <summary>The line the hint is written to, in the player's language.</summary>
+    public Text? label;
+
+    /// <summary>Whether the hint shows this frame.</summary>
+    internal bool Showing => card is { ActiveSelf: true };
+
+    protected override void OnFrame()
+    {
+        bool show = WJ_GamePlayManager.Instance?.PlayerVehicle is { IsAlive: true, CarController.NeedsRecovery: true };
+        if (show && !Showing && label is not null)
+        {
+            bool english = xmlReader.instance is { IsAlive: true } dictionary && dictionary.currentLanguage != 0;
+            label.Content = english ? English : arabic;
+            label.Font = Resources.Load<Font>(english ? "english" : "arabic");
+        }
+        card?.SetActive(show);
+    }
+}
