@@ -4,7 +4,6 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Game.Flow;
-using IronWake.Game.Platform.Vehicles;
 
 namespace IronWake.Game.Vehicle;
 
@@ -84,7 +83,7 @@ public sealed class PlayerMarker : Behaviour
 
     protected override void OnFrame() => Follow();
 
-    private void WJ_GamePlayManager_OnPlayerSpawned(WJ_PlayerManager Player) => Take(Player);
+    private void WJ_GamePlayManager_OnPlayerSpawned(WJ_PlayerManager player) => Take(player);
 
     private void Take(WJ_PlayerManager player)
     {
