@@ -51,7 +51,8 @@ internal static class RenderBenchmark
         foreach (var (count, level) in from count in (int[])[500, 2_000, 5_000] from level in (int[])[3, 4, 5] select (count, level))
         {
             var clock = BuildScene(count, level);
-            WindowHost.Run(new WindowOptions { Title = "render benchmark", Frames = WarmUpFrames + MeasuredFrames + 1, VSync = false });
+            Screen.VSync = false;
+            WindowHost.Run(new WindowOptions { Title = "render benchmark", Frames = WarmUpFrames + MeasuredFrames + 1 });
             var samples = clock.Milliseconds.ToArray();
             Array.Sort(samples);
             double mean = samples.Average();
@@ -84,7 +85,8 @@ internal static class RenderBenchmark
         var probe = new SceneObject("Wave Clock");
         SceneObject.KeepAcrossSceneLoads(probe);
         var clock = probe.AddComponent<WaveClock>();
-        WindowHost.Run(new WindowOptions { Title = "render benchmark", VSync = false });
+        Screen.VSync = false;
+        WindowHost.Run(new WindowOptions { Title = "render benchmark" });
         _ = new HeadlessRunner();
         var samples = clock.Milliseconds.ToArray();
         Array.Sort(samples);

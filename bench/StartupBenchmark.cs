@@ -73,7 +73,9 @@ internal static class StartupBenchmark
         var probe = new SceneObject("Startup Probe");
         SceneObject.KeepAcrossSceneLoads(probe);
         var clock = probe.AddComponent<WaveClock>();
-        WindowHost.Run(new WindowOptions { Title = "startup benchmark", VSync = false });
+        // Frames as fast as they come, so the menu's frames before the clock starts take no longer than they must.
+        Screen.VSync = false;
+        WindowHost.Run(new WindowOptions { Title = "startup benchmark" });
         _ = new HeadlessRunner();
         return clock.Seconds;
     }

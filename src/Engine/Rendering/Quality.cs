@@ -42,7 +42,7 @@ public static class Quality
     /// <summary>The fraction of particles emitted (rates, bursts and caps are scaled): 0.3 low, 0.65 medium, 1 high.</summary>
     public static float ParticleDensity => Tier switch { 0 => 0.3f, 1 => 0.65f, _ => 1f };
 
-    /// <summary>Multisample anti-aliasing samples (0 for none; 4 at high). The window takes it when it opens.</summary>
+    /// <summary>Multisample anti-aliasing samples of the 3D scene (0 for none; 4 at high), from the next frame drawn.</summary>
     public static int AntiAliasing => Tier >= 2 ? 4 : 0;
 
     /// <summary>How far in metres meshes are drawn; fog is complete by then: 90 low, 180 medium, 400 high.</summary>

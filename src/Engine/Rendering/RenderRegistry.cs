@@ -16,6 +16,7 @@ internal static class RenderRegistry
         ParticleSystems.Clear();
         SceneEnvironment.Reset();
         Quality.Reset();
+        Screen.ResetSettings();
         ParticleSystem.ResetRandom();
     }
 }

@@ -6,7 +6,7 @@ namespace IronWake.Engine.Rendering;
 
 /// <summary>
 /// Draws one frame in the open window: the sun's shadow map, the lit meshes (instanced, one call per mesh and colour),
-/// particles as camera-facing quads, then the UI hooks. Owns every GPU resource and frees them with the window.
+/// particles as camera-facing quads (off screen when multisampled or at a render scale), then the UI hooks at full resolution. Owns every GPU resource and frees them with the window.
 /// </summary>
 internal sealed unsafe class Renderer : IDisposable
 {
@@ -22,6 +22,7 @@ internal sealed unsafe class Renderer : IDisposable
     private readonly List<(BatchKey Key, Batch Batch)> drawOrder = [];
     private readonly Dictionary<Mesh, List<Matrix4x4>> casters = [];
     private readonly List<Light> pointLights = [];
+    private readonly SceneTarget target = new();
     private RenderTexture2D shadowMap;
     private int shadowMapSize;
 
@@ -47,16 +48,19 @@ internal sealed unsafe class Renderer : IDisposable
         DrawCalls = 0;
         var camera = Camera.Main;
         var background = camera is { Background.A: > 0 } ? camera.Background : SceneEnvironment.Sky;
-        Raylib.ClearBackground(background.ToRaylib());
-        if (camera is not null)
+        if (camera is null)
         {
-            DrawScene(camera);
+            Raylib.ClearBackground(background.ToRaylib());
+        }
+        else
+        {
+            DrawScene(camera, background);
         }
         RenderHooks.RaiseWorldUi();
         RenderHooks.RaiseScreenUi();
     }
 
-    private void DrawScene(Camera camera)
+    private void DrawScene(Camera camera, Color background)
     {
         float far = Math.Max(camera.Near + 0.01f, Math.Min(camera.Far, Quality.DrawDistance));
         var eye = camera.Transform.Position;
@@ -70,6 +74,9 @@ internal sealed unsafe class Renderer : IDisposable
             lightVP = DrawShadowMap(sun!, eye + (forward * ShadowRadius * 0.6f));
         }
 
+        // Off screen when multisampled or scaled; the shadow map is drawn first, as it binds a framebuffer of its own.
+        bool offScreen = target.Begin(Screen.Width, Screen.Height, Screen.RenderScale, Quality.AntiAliasing);
+        Raylib.ClearBackground(background.ToRaylib());
         Rlgl.SetClipPlanes(camera.Near, far);
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, camera.Transform.Up, Math.Clamp(camera.FieldOfView, 1, 179), CameraProjection.Perspective));
         int taps = !shadows ? 0 : Quality.Tier >= 2 ? 9 : 1;
@@ -98,6 +105,10 @@ internal sealed unsafe class Renderer : IDisposable
         Rlgl.EnableDepthMask();
         DrawParticles(camera, eye, far);
         Raylib.EndMode3D();
+        if (offScreen)
+        {
+            target.End(Screen.Width, Screen.Height);
+        }
     }
 
     private static float ShadowRadius => Quality.Tier >= 2 ? 45 : 30;
@@ -451,6 +462,7 @@ internal sealed unsafe class Renderer : IDisposable
             mesh.Gpu = null;
         }
         uploaded.Clear();
+        target.Dispose();
         UnloadShadowMap();
         Raylib.UnloadTexture(particleTexture);
         // The materials' map arrays only: their shaders and textures are freed here by hand.

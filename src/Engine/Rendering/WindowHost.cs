@@ -9,7 +9,8 @@ namespace IronWake.Engine.Rendering;
 /// Runs the engine in a native window: each frame it simulates (input, starts, physics, frame calls, routines) with the
 /// real frame time, draws the 3D scene from <see cref="Camera.Main"/>, particles, world UI and screen UI
 /// (<see cref="RenderHooks"/>), then ends the frame (destructions, scene loads, preference writes).
-/// The window is resizable, synchronised to the display, and F11 or Alt+Enter toggles fullscreen.
+/// The window is resizable, paced by <see cref="Screen.VSync"/> and <see cref="Screen.FrameCap"/>, and F11 or Alt+Enter toggles
+/// fullscreen.
 /// </summary>
 public static class WindowHost
 {
@@ -31,6 +32,9 @@ public static class WindowHost
     /// True while no window is open and in a run of a set number of frames.
     /// </summary>
     public static bool IsFocused { get; private set; } = true;
+
+    /// <summary>When set, the frame in progress is saved there as a PNG once it is drawn (then it is cleared again).</summary>
+    internal static string? CapturePath { get; set; }
 
     /// <summary>Raised at the top of a frame, before it is simulated, when the window gains (true) or loses (false) the focus.</summary>
     public static event Action<bool>? FocusChanged;
@@ -58,12 +62,8 @@ public static class WindowHost
         }
         quitRequested = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0);
-        if (Quality.AntiAliasing > 0)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        Raylib.SetConfigFlags(flags);
+        // No multisampling in the window itself: the scene is multisampled off screen, as the quality level says.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Screen.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -76,9 +76,11 @@ public static class WindowHost
         {
             SetIcon(icon);
         }
+        Gl.Load();
         IsRunning = true;
         int result = 0;
         var renderer = new Renderer();
+        var pacing = new FramePacing();
         try
         {
             int frame = 0;
@@ -87,13 +89,14 @@ public static class WindowHost
             bool followFocus = options.Frames == 0;
             while (!Raylib.WindowShouldClose() && !quitRequested)
             {
-                HandleFullscreenKeys();
+                HandleFullscreenKeys(pacing);
                 if (followFocus)
                 {
                     UpdateFocus(Raylib.IsWindowFocused());
                 }
                 Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                FrameLoop.Simulate(Raylib.GetFrameTime());
+                pacing.BeginFrame();
+                FrameLoop.Simulate(options.FrameTime > 0 ? options.FrameTime : Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 frame++;
@@ -102,6 +105,12 @@ public static class WindowHost
                 {
                     result = SaveScreenshot(path);
                 }
+                if (CapturePath is { } capture)
+                {
+                    CapturePath = null;
+                    SaveScreenshot(capture);
+                }
+                // Presents the frame, waits out the frame cap, then reads the input for the next frame.
                 Raylib.EndDrawing();
                 FrameLoop.EndFrame();
                 if (last)
@@ -117,6 +126,7 @@ public static class WindowHost
             Raylib.CloseWindow();
             IsRunning = false;
             IsFocused = true;
+            CapturePath = null;
             Screen.Reset();
         }
         return result;
@@ -133,7 +143,7 @@ public static class WindowHost
     }
 
     // The keys (F11, Alt+Enter) are read with the rest of the input, which queues them; the toggle they ask for lands here.
-    private static void HandleFullscreenKeys()
+    private static void HandleFullscreenKeys(FramePacing pacing)
     {
         if (Screen.FullscreenRequested)
         {
@@ -141,6 +151,7 @@ public static class WindowHost
             // Borderless fullscreen keeps the desktop resolution, so no mode switch and the render size follows.
             Raylib.ToggleBorderlessWindowed();
             Screen.SetFullscreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            pacing.MonitorChanged();
         }
     }
 

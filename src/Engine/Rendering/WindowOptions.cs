@@ -26,8 +26,11 @@ public sealed record WindowOptions
     /// <summary>How many frames to draw before closing; 0 runs until the window is closed or a quit is requested.</summary>
     public int Frames { get; init; }
 
-    /// <summary>Whether frames wait for the display's refresh (off for benchmarks, to see the real frame cost).</summary>
-    public bool VSync { get; init; } = true;
+    /// <summary>
+    /// The frame time the game is told each frame, in seconds, so that a scripted run plays the same frames however fast it
+    /// draws; 0 (the default) uses the real time each frame took.
+    /// </summary>
+    public float FrameTime { get; init; }
 
     /// <summary>
     /// Reads "--screenshot PATH" and "--frames N" from command-line arguments (other arguments are ignored).

@@ -101,7 +101,8 @@ public sealed class UiWindowTests : IDisposable
 
         var button = Rect(play);
         int y = (int)(button.Y + (button.Height / 2));
-        var ring = image.Average((int)button.X - 3, y, 0);
+        // The ring lies a few pixels outside the button: its middle, wherever the rasteriser puts the ring's edges.
+        var ring = image.Average((int)button.X - 5, y, 0);
         Assert.True(ring.R > 0.8f && ring.G > 0.6f && ring.B < 0.4f, $"ring {ring}");
         Assert.Equal(PanelColour, image.Average((int)button.X - 12, y, 1), ColourComparer.Instance);
         Assert.Equal(play.HoverColor * Ui.ButtonColor, image.Average((int)button.X + 14, y, 2), ColourComparer.Instance);

@@ -132,7 +132,8 @@ public sealed class FeelInWindowTests : IDisposable
     {
         string path = Path.Combine(Path.GetTempPath(), $"iron-wake-feel-{name}-{width}.png");
         File.Delete(path);
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Feel", Width = width, Height = height, Frames = frames, ScreenshotPath = path }));
+        // A fixed frame time, so the picture is the same moment of a brief effect however slowly the frames are drawn.
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Feel", Width = width, Height = height, Frames = frames, ScreenshotPath = path, FrameTime = 1f / 60 }));
         return PngImage.Load(path);
     }
 

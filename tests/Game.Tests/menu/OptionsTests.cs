@@ -146,7 +146,7 @@ public sealed class OptionsTests
         var menu = fixture.Open();
         WJ_API.AddCurrency(900);
         menu.OpenMenu(menu.optionsMenu!);
-        var card = menu.optionsMenu!.Transform.Find("Card")!;
+        var card = menu.optionsMenu!.Transform.Find("Card/General")!;
         var confirm = card.Find("Confirm Delete")!.SceneObject;
         Button Control(string path) => card.Find(path)!.SceneObject.GetComponent<Button>()!;
 

@@ -186,14 +186,14 @@ public sealed class WaveSelectionTests
     public void TheCheatControlsAreThereOnlyWhenAskedFor()
     {
         var menu = fixture.Open();
-        Assert.Null(menu.optionsMenu!.Transform.Find("Card/Progress/Unlock All"));
+        Assert.Null(menu.optionsMenu!.Transform.Find("Card/General/Progress/Unlock All"));
 
         var cheats = new MenuFixture();
         IronWake.Game.Content.Scenes.MenuScene.Cheats = true;
         var withCheats = cheats.Open();
-        withCheats.optionsMenu!.Transform.Find("Card/Progress/Add Coins")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        withCheats.optionsMenu!.Transform.Find("Card/General/Progress/Add Coins")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(1000, WJ_API.GetCurrency());
-        Assert.NotNull(withCheats.optionsMenu.Transform.Find("Card/Progress/Unlock All"));
+        Assert.NotNull(withCheats.optionsMenu.Transform.Find("Card/General/Progress/Unlock All"));
     }
 
     [Fact]

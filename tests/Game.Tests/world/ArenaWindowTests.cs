@@ -39,7 +39,8 @@ public sealed class ArenaWindowTests : IDisposable
         camera.Background = theme.Sky;
         camera.Far = 400;
         File.Delete(shot);
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = theme.Name, Frames = 40, ScreenshotPath = shot }));
+        // A fixed frame time, so fires and smoke are at the same moment however slowly the frames come.
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = theme.Name, Frames = 40, ScreenshotPath = shot, FrameTime = 1f / 60 }));
         return PngImage.Load(shot);
     }
 

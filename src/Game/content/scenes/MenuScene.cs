@@ -329,28 +329,48 @@ internal static class MenuScene
 
     private static SceneObject Options(Canvas panels, WJ_MainMenuManager manager)
     {
-        var (root, panel) = Modal(panels, "Options", new Vector2(760, 560), 25);
+        var (root, panel) = Modal(panels, "Options", new Vector2(900, 600), 25);
         var options = root.AddComponent<WJ_Options>();
         options.onColor = Color.FromHex("#3fae5a");
         options.offColor = Color.FromHex("#3a4350");
+        var general = OptionPage(panel, "General");
+        var display = OptionPage(panel, "Display");
+        var controls = OptionPage(panel, "Controls");
+        var pages = root.AddComponent<OptionPages>();
+        pages.onColor = Steel;
+        pages.offColor = Ink;
+        pages.pages = [general.SceneObject, display.SceneObject, controls.SceneObject];
+        var tabs = Ui.Row(panel, "Pages", spacing: 12).At(Anchors.UpperCenter, new Vector2(0, -78), new Vector2(660, 44));
+        tabs.ChildAlignment = TextAlignment.MiddleCenter;
+        pages.tabs = [.. new[] { DictionaryText.OptionsGeneral, DictionaryText.OptionsDisplay, DictionaryText.OptionsControls }.Select((key, page) =>
+        {
+            var tab = Ui.Button(tabs, "Tab " + (page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "", () => pages.Show(page), 20);
+            tab.GetComponent<UiRect>()!.SizeDelta = new Vector2(200, 44);
+            tab.GetComponent<Image>()!.BorderWidth = 1;
+            tab.GetComponent<Image>()!.BorderColor = Shade(Amber, 0.6f);
+            KeyLabel(tab, key);
+            return tab.GetComponent<Image>()!;
+        })];
 
-        Localised(panel, "Quality", 26, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, -92), new Vector2(200, 44));
-        var toggles = Ui.Row(panel, "Quality Toggles", spacing: 12).At(Anchors.UpperRight, new Vector2(-40, -92), new Vector2(460, 48));
+        Localised(general, "Quality", 26, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, OptionRow(0)), new Vector2(300, 44));
+        var toggles = Ui.Row(general, "Quality Toggles", spacing: 12).At(Anchors.UpperRight, new Vector2(-40, OptionRow(0)), new Vector2(460, 48));
         options.low = Toggle(toggles, options, "Low", 27);
         options.med = Toggle(toggles, options, "Medium", 28);
         options.high = Toggle(toggles, options, "High", 29);
 
-        Localised(panel, "Volume", 30, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, -164), new Vector2(200, 44));
-        var volume = Ui.Slider(panel, "Master Volume", 0, 1, 1, Amber).At(Anchors.UpperRight, new Vector2(-40, -176), new Vector2(460, 24));
+        Localised(general, "Volume", 30, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, OptionRow(1)), new Vector2(300, 44));
+        var volume = Ui.Slider(general, "Master Volume", 0, 1, 1, Amber).At(Anchors.UpperRight, new Vector2(-40, OptionRow(1) - 12), new Vector2(460, 24));
         volume.OnValueChanged.AddListener(_ => options.SetMasterVolume(volume));
         options.masterVolume = volume;
+        SliderRow(general, "Music", DictionaryText.Music, 2, () => GameSettings.MusicVolume, v => GameSettings.MusicVolume = v);
+        SliderRow(general, "Effects", DictionaryText.Effects, 3, () => GameSettings.EffectsVolume, v => GameSettings.EffectsVolume = v);
 
-        Localised(panel, "Language", 31, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, -230), new Vector2(200, 44));
-        var languages = Ui.Row(panel, "Languages", spacing: 12).At(Anchors.UpperRight, new Vector2(-40, -228), new Vector2(460, 48));
+        Localised(general, "Language", 31, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, OptionRow(4)), new Vector2(300, 44));
+        var languages = Ui.Row(general, "Languages", spacing: 12).At(Anchors.UpperRight, new Vector2(-40, OptionRow(4)), new Vector2(460, 48));
         LanguageButton(languages, "Arabic", DictionaryText.ArabicName, "arabic", options.SetArabicLanguage);
         LanguageButton(languages, "English", DictionaryText.EnglishName, "english", options.SetEnglishLanguage);
 
-        var progress = Ui.Row(panel, "Progress", spacing: 12).At(Anchors.UpperCenter, new Vector2(0, -300), new Vector2(680, 52));
+        var progress = Ui.Row(general, "Progress", spacing: 12).At(Anchors.UpperCenter, new Vector2(0, OptionRow(5) - 14), new Vector2(680, 52));
         progress.ChildAlignment = TextAlignment.MiddleCenter;
         var delete = Ui.Button(progress, "Delete All", "", null, 18);
         delete.GetComponent<Image>()!.Color = Color.FromHex("#5b2b2b");
@@ -365,8 +385,8 @@ internal static class MenuScene
             add.GetComponent<UiRect>()!.SizeDelta = new Vector2(200, 52);
             KeyLabel(add, DictionaryText.AddCoins);
         }
-        var confirm = Ui.Panel(panel, "Confirm Delete", Color.FromHex("#2a1414"), cornerRadius: 12)
-            .At(Anchors.UpperCenter, new Vector2(0, -284), new Vector2(680, 160));
+        var confirm = Ui.Panel(general, "Confirm Delete", Color.FromHex("#2a1414"), cornerRadius: 12)
+            .At(Anchors.UpperCenter, new Vector2(0, OptionRow(4)), new Vector2(680, 160));
         confirm.BorderWidth = 2;
         confirm.BorderColor = Go;
         Keyed(confirm, "Question", DictionaryText.DeleteQuestion, 22).At(Anchors.UpperCenter, new Vector2(0, -10), new Vector2(640, 70));
@@ -378,9 +398,95 @@ internal static class MenuScene
         confirm.SceneObject.SetActive(false);
         delete.OnClick.AddListener(() => confirm.SceneObject.SetActive(true));
 
+        ChoiceRow(display, "Camera Shake", DictionaryText.CameraShake, 4, () => GameSettings.CameraShake ? 1 : 0, v => GameSettings.CameraShake = v == 1,
+            (DictionaryText.On, 1), (DictionaryText.Off, 0));
+        ChoiceRow(display, "Camera", DictionaryText.Camera, 5, () => GameSettings.CameraView, v => GameSettings.CameraView = v,
+            (DictionaryText.ArenaCamera, 0), (DictionaryText.ChaseCamera, 1));
+
+        KeyRows(panels, controls);
+
         BackButton(panel, () => manager.OpenMenu(root));
         root.SetActive(false);
         return root;
+    }
+
+    // The top of row <paramref name="index"/> of an options page, below the tabs.
+    private static float OptionRow(int index) => -140 - (index * 60);
+
+    // One page of the options card: the space under the tabs, above the back button.
+    private static UiRect OptionPage(Image card, string name) => Ui.Element(card, name);
+
+    private static void SliderRow(UiRect page, string name, int labelKey, int row, Func<float> read, Action<float> write)
+    {
+        Keyed(page, name, labelKey, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, OptionRow(row)), new Vector2(300, 44));
+        var slider = Ui.Slider(page, name + " Volume", 0, 1, read(), Amber).At(Anchors.UpperRight, new Vector2(-40, OptionRow(row) - 12), new Vector2(460, 24));
+        var setting = slider.SceneObject.AddComponent<SettingSlider>();
+        setting.read = read;
+        setting.write = write;
+    }
+
+    // A setting chosen among a few values, one button each, the one in force tinted like the quality toggles.
+    private static SettingChoice ChoiceRow(UiRect page, string name, int labelKey, int row, Func<int> read, Action<int> write, params (int Label, int Value)[] values)
+    {
+        Keyed(page, name, labelKey, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, OptionRow(row)), new Vector2(300, 44));
+        var buttons = Ui.Row(page, name + " Choices", spacing: 12).At(Anchors.UpperRight, new Vector2(-40, OptionRow(row)), new Vector2(460, 48));
+        var choice = buttons.SceneObject.AddComponent<SettingChoice>();
+        choice.onColor = Color.FromHex("#3fae5a");
+        choice.offColor = Color.FromHex("#3a4350");
+        choice.read = read;
+        choice.write = write;
+        float width = (460 - (12 * (values.Length - 1))) / (float)values.Length;
+        choice.values = [.. values.Select(v => v.Value)];
+        choice.choices = [.. values.Select(v =>
+        {
+            var button = Ui.Button(buttons, v.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), "", null, 20);
+            button.GetComponent<UiRect>()!.SizeDelta = new Vector2(width, 48);
+            KeyLabel(button, v.Label);
+            return button;
+        })];
+        return choice;
+    }
+
+    // Two columns of driving actions, each with a button naming its keys, the default-keys button last; and the card
+    // that asks for a new key.
+    private static void KeyRows(Canvas panels, UiRect page)
+    {
+        var capture = KeyCaptureCard(panels);
+        var actions = KeyBindings.Actions;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            int column = i / 5;
+            float x = 40 + (column * 430);
+            float y = OptionRow(i % 5);
+            Keyed(page, "Action " + actions[i].Name, DictionaryText.ActionName(actions[i]), 22, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(x, y), new Vector2(210, 44));
+            var keys = Ui.Button(page, "Keys " + actions[i].Name, "", null, 20).At(Anchors.UpperLeft, new Vector2(x + 220, y + 2), new Vector2(170, 48));
+            keys.GetComponent<Image>()!.Color = Steel;
+            var binding = keys.SceneObject.AddComponent<KeyBindingButton>();
+            binding.action = i;
+            binding.capture = capture;
+        }
+        var reset = Ui.Button(page, "Default Keys", "", KeyBindings.ResetAll, 20).At(Anchors.UpperLeft, new Vector2(470, OptionRow(4) + 2), new Vector2(390, 48));
+        reset.GetComponent<Image>()!.Color = Color.FromHex("#5b2b2b");
+        KeyLabel(reset, DictionaryText.DefaultKeys);
+    }
+
+    private static KeyCapture KeyCaptureCard(Canvas panels)
+    {
+        var layer = Ui.Canvas("Key Capture", panels.SortOrder + 5);
+        layer.Modal = true;
+        layer.Transform.SetParent(panels.Transform, keepWorldPlacement: false);
+        var shade = Ui.Panel(layer, "Shade", new Color(0, 0, 0, 0.55f));
+        var card = Ui.Panel(shade, "Card", Ink.WithAlpha(0.97f), cornerRadius: 18).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(560, 260));
+        card.BorderWidth = 2;
+        card.BorderColor = Amber;
+        Keyed(card, "Prompt", DictionaryText.PressKey, 26).At(Anchors.UpperCenter, new Vector2(0, -20), new Vector2(520, 44)).Color = Amber;
+        var capture = layer.SceneObject.AddComponent<KeyCapture>();
+        capture.actionName = Keyed(card, "Action", DictionaryText.Accelerate, 32).At(Anchors.UpperCenter, new Vector2(0, -74), new Vector2(520, 50));
+        Keyed(card, "Hint", DictionaryText.EscapeCancels, 20).At(Anchors.UpperCenter, new Vector2(0, -130), new Vector2(520, 34)).Color = Muted;
+        var cancel = Ui.Button(card, "Cancel", "", capture.Cancel, 22).At(Anchors.LowerCenter, new Vector2(0, 20), new Vector2(180, 50));
+        KeyLabel(cancel, DictionaryText.Cancel);
+        layer.SceneObject.SetActive(false);
+        return capture;
     }
 
     private static SceneObject Credits(Canvas panels, WJ_MainMenuManager manager)
@@ -486,10 +592,15 @@ internal static class MenuScene
         return label;
     }
 
-    private static Text Keyed(Component parent, string name, int key, float size)
+    // Left-aligned labels line up from the right in Arabic, as the localised ones do.
+    private static Text Keyed(Component parent, string name, int key, float size, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
-        var label = Ui.Label(parent, name, "", size);
+        var label = Ui.Label(parent, name, "", size, alignment);
         label.SceneObject.AddComponent<MenuLabel>().key = key;
+        if (alignment == TextAlignment.MiddleLeft)
+        {
+            label.SceneObject.AddComponent<LanguageAlignment>();
+        }
         return label;
     }
 

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Numerics;
+using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Mathematics;
+using IronWake.Engine.Objects;
+using IronWake.Engine.Rendering;
+using IronWake.Engine.Tests.Conditions;
+using IronWake.Engine.Timing;
+using IronWake.Engine.UI;
+
+namespace IronWake.Engine.Tests.Rendering;
+
+/// <summary>Anti-aliasing, render scale and frame pacing changed while one window runs, checked by pixels and frame times.</summary>
+public sealed class DisplaySettingsWindowTests : IDisposable
+{
+    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-display-tests");
+
+    private readonly Script script;
+
+    public DisplaySettingsWindowTests()
+    {
+        _ = new HeadlessRunner();
+        Log.EchoToConsole = false;
+        Directory.CreateDirectory(Folder);
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -5);
+        camera.Transform.LookAt(Vector3.Zero);
+        camera.Background = Color.Black;
+        script = new SceneObject("script").AddComponent<Script>();
+    }
+
+    public void Dispose() => Log.EchoToConsole = true;
+
+    /// <summary>Runs the actions planned for each frame, before that frame is drawn.</summary>
+    private sealed class Script : Behaviour
+    {
+        public readonly Dictionary<int, Action> Plan = [];
+        public readonly Dictionary<int, long> Stamps = [];
+
+        protected override void OnFrame()
+        {
+            Stamps[GameTime.FrameCount] = Stopwatch.GetTimestamp();
+            if (Plan.TryGetValue(GameTime.FrameCount, out var action))
+            {
+                action();
+            }
+        }
+    }
+
+    // A flat white card, unlit, so its pixels are white or black except where its edges are blended.
+    private static void Card(float tilt)
+    {
+        var card = new SceneObject("card").AddComponent<MeshRenderer>();
+        card.Mesh = Mesh.Cube();
+        card.Color = Color.Black;
+        card.Emission = Color.White;
+        card.Transform.LocalScale = new Vector3(2, 2, 0.1f);
+        card.Transform.Rotation = Rotations.Euler(0, 0, tilt);
+    }
+
+    private string Capture(string name)
+    {
+        string path = Path.Combine(Folder, name + ".png");
+        File.Delete(path);
+        WindowHost.CapturePath = path;
+        return path;
+    }
+
+    private static bool Blended(Color c) => c.R is > 0.06f and < 0.94f;
+
+    private static int BlendedPixels(PngImage image)
+    {
+        int count = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                count += Blended(image[x, y]) ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
+    private static int BlendedInRow(PngImage image, int y, int fromX, int toX)
+    {
+        int count = 0;
+        for (int x = fromX; x < toX; x++)
+        {
+            count += Blended(image[x, y]) ? 1 : 0;
+        }
+        return count;
+    }
+
+    [WindowFact]
+    public void AntiAliasingComesAndGoesWithTheQualityLevelInTheSameWindow()
+    {
+        Card(tilt: 20);
+        Quality.Level = 2;
+        string high = "", low = "", again = "";
+        script.Plan[3] = () => high = Capture("aa-high");
+        script.Plan[4] = () => Quality.Level = 0;
+        script.Plan[6] = () => low = Capture("aa-low");
+        script.Plan[7] = () => Quality.Level = 5;
+        script.Plan[9] = () => again = Capture("aa-high-again");
+
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = 10 }));
+
+        int smoothed = BlendedPixels(PngImage.Load(high));
+        int hard = BlendedPixels(PngImage.Load(low));
+        int smoothedAgain = BlendedPixels(PngImage.Load(again));
+        // The tilted card's outline is some 1,500 pixels long.
+        Assert.True(smoothed > 600 && smoothedAgain > 600, $"edges blended at high: {smoothed}, then {smoothedAgain}");
+        Assert.True(hard < 20, $"edges blended at low: {hard}");
+    }
+
+    [WindowFact]
+    public void AtHalfScaleTheSceneIsDrawnCoarserInPlaceWhileTheInterfaceStaysSharp()
+    {
+        Card(tilt: 0);
+        Quality.Level = 0;
+        var canvas = Ui.Canvas("hud");
+        // Left edge at x = 190, on whole pixels.
+        Ui.Panel(canvas, "bar", Color.White).At(Anchors.MiddleCenter, new Vector2(-400, 0), new Vector2(100, 200));
+        string full = "", half = "";
+        script.Plan[3] = () => full = Capture("scale-full");
+        script.Plan[4] = () => Screen.RenderScale = 0.5f;
+        script.Plan[6] = () => half = Capture("scale-half");
+
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = 7 }));
+
+        var sharp = PngImage.Load(full);
+        var coarse = PngImage.Load(half);
+        var camera = Camera.Main!;
+        var left = camera.WorldToScreen(new Vector3(-1, 0.3f, -0.05f));
+        var right = camera.WorldToScreen(new Vector3(1, 0.3f, -0.05f));
+        int y = (int)left.Y;
+        int fromX = (int)Math.Min(left.X, right.X) - 6, toX = (int)Math.Max(left.X, right.X) + 6;
+        Assert.Equal(0, BlendedInRow(sharp, y, fromX, toX));
+        Assert.InRange(BlendedInRow(coarse, y, fromX, toX), 2, 8);
+        Assert.Equal(Color.White, coarse[(int)((left.X + right.X) / 2), y]);
+        // The interface: the same hard edge at both scales.
+        Assert.Equal(0, BlendedInRow(sharp, 360, 150, 230) + BlendedInRow(coarse, 360, 150, 230));
+        Assert.Equal((Color.Black, Color.White), (coarse[189, 360], coarse[190, 360]));
+    }
+
+    // Lower bounds only: a busy machine can make frames slower, never faster than the cap. With vsync, the frames measured
+    // come well after the driver has had time to show whether it waits for the display.
+    [WindowTheory]
+    [InlineData(false, 20, 10, 30)]
+    [InlineData(true, 0, 100, 130)]
+    public void FramesComeNoFasterThanTheCapOrTheDisplayWithVSync(bool vsync, int frameCap, int from, int to)
+    {
+        Screen.VSync = vsync;
+        Screen.FrameCap = frameCap;
+
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = to }));
+
+        double seconds = Stopwatch.GetElapsedTime(script.Stamps[from], script.Stamps[to]).TotalSeconds;
+        double rate = frameCap > 0 ? frameCap : Screen.RefreshRate;
+        Assert.True(seconds >= (to - from) / rate * 0.95, $"{to - from} frames in {seconds:F3} s");
+    }
+}
