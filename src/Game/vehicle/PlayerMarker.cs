@@ -37,7 +37,7 @@ public sealed class PlayerMarker : Behaviour
     public float paintGlow;
 
     /// <summary>How many times over the glows grow at <see cref="boostDistance"/> from the camera and beyond.</summary>
-    public float distanceBoost = 2;
+    public float distanceBoost = 1;
 
     /// <summary>Distance from the camera in metres from which the glows grow.</summary>
     public float boostFrom = 25;

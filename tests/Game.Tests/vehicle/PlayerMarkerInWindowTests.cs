@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Tests.Conditions;
 using IronWake.Engine.Tests.Rendering;
@@ -29,31 +28,15 @@ public sealed class PlayerMarkerInWindowTests
                 string shot = string.Create(CultureInfo.InvariantCulture, $"night-car{car}-{name}-quality{level}");
                 var (inside, around) = Brightness(ArenaPlay.Shot(shot), play);
                 Assert.True(inside > around * 1.12f && inside > around + 0.03f,
-                    $"{shot}: the car's box {inside:F3} against {around:F3} round it ({ArenaPlay.Pictures})");
+                    $"{shot}: the marked car's box {inside:F3} against {around:F3} round it ({ArenaPlay.Pictures})");
             }
         }
     }
 
-    // Mean brightness of the car's box on screen and of a band as wide as the box round it.
+    // Mean brightness of the box round the car and its marker on screen, and of a band as wide as the box round it.
     private static (float Inside, float Around) Brightness(PngImage image, ArenaPlay play)
     {
-        var camera = Camera.Main!;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var collider in play.Car.SceneObject.GetComponents<BoxCollider>())
-        {
-            var half = collider.Size * 0.5f;
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var local = collider.Center + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-                var point = camera.WorldToScreen(collider.Transform.TransformPoint(local));
-                min = Vector2.Min(min, new Vector2(point.X, point.Y));
-                max = Vector2.Max(max, new Vector2(point.X, point.Y));
-            }
-        }
-        float scale = image.Width / (float)Screen.Width;
-        min *= scale;
-        max *= scale;
+        var (min, max) = play.MarkedCarBox(image);
         var size = max - min;
         double inside = 0, around = 0;
         int insideCount = 0, aroundCount = 0;

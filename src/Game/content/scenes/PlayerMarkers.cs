@@ -28,7 +28,7 @@ internal static class PlayerMarkers
         // Dark under its own glow, so lamps and the sun do not wash the amber out; below full alpha it is drawn
         // see-through, after the solid scene, under the car's own body.
         ring.Color = (Amber * 0.3f).WithAlpha(night ? 0.85f : 0.7f);
-        ring.Emission = Amber * (night ? 0.6f : 0.3f);
+        ring.Emission = Amber * (night ? 0.45f : 0.3f);
         ring.CastShadows = false;
         marker.ring = ring;
 
@@ -37,15 +37,11 @@ internal static class PlayerMarkers
             var lamp = new SceneObject("Lamp", holder.Transform).AddComponent<Light>();
             lamp.Kind = LightKind.Point;
             lamp.Color = new Color(1f, 0.86f, 0.66f);
-            lamp.Intensity = 1.3f;
+            lamp.Intensity = 0.9f;
             lamp.Range = 9;
             marker.lamp = lamp;
-            marker.paintGlow = 0.3f;
-        }
-        else
-        {
-            // The sun lights the ring already: far off it needs only a little more.
-            marker.distanceBoost = 1;
+            marker.paintGlow = 0.15f;
+            marker.distanceBoost = 4;
         }
         return marker;
     }
