@@ -83,7 +83,7 @@ internal sealed record GameOptions
             string Value() => inline ?? (i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name} needs a value."));
             options = name switch
             {
-                "--prefs" => options with { PreferencesPath = Value() },
+                "--prefs" => options with { PreferencesPath = FilePath(name, Value()) },
                 "--lang" => options with { Language = LanguageOf(Value()) },
                 "--camera" => options with { CameraView = ViewOf(Value()) },
                 "--wave" => options with { Wave = Number(name, Value(), 1, 10) },
@@ -124,9 +124,13 @@ internal sealed record GameOptions
     private static GameOptions Collect(GameOptions options, List<string> window, string name, string value)
     {
         window.Add(name);
+        value = name == "--screenshot" ? FilePath(name, value) : value;
         window.Add(value);
         return options;
     }
+
+    private static string FilePath(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new ArgumentException($"{name} needs a file's path, not an empty one.") : value;
 
     private static string SandboxOf(string value) => value == "vehicle"
         ? value

@@ -41,7 +41,7 @@ internal static class GameSession
         {
             PreferenceStore.SetInt("GAME_LANGUAGE", language);
         }
-        GameSettings.Apply();
+        GameSettings.Apply(window: !options.Headless);
         if (options.CameraView is int view)
         {
             GameSettings.CameraView = view;

@@ -10,6 +10,7 @@ namespace IronWake.Game;
 internal static class Program
 {
     private const int UsageExitCode = 2;
+    private const int InUseExitCode = 3;
 
     /// <summary>The game's name and the version it was built as, the first line of every log.</summary>
     private static string NameAndVersion =>
@@ -56,8 +57,8 @@ internal static class Program
         }
         Log.Info(NameAndVersion);
         CrashRecords.Install(Log.FilePath is string written
-            ? $"Iron Wake stopped because of an error. What happened is written in {written}: please send that file with your report."
-            : "Iron Wake stopped because of an error (written above).");
+            ? $"Iron Wake stopped because of an error.\nWhat happened is written in\n{written}\nPlease send that file with your report."
+            : "Iron Wake stopped because of an error.\nWhat happened was written to the error stream.");
         // Either way the engine starts from its reset state; a headless run also gets its fixed frame time.
         HeadlessRunner? runner = null;
         if (options.Headless)
@@ -76,6 +77,11 @@ internal static class Program
         {
             Console.Error.WriteLine(e.Message);
             return UsageExitCode;
+        }
+        catch (PreferencesInUseException e)
+        {
+            Console.Error.WriteLine($"Another Iron Wake is already playing with {e.Path}: close it first, or give this one a file of its own with --prefs.");
+            return InUseExitCode;
         }
         int code = runner is null ? WindowHost.Run(options.Window) : RunHeadless(runner, options.Window.Frames);
         PreferenceStore.Save();

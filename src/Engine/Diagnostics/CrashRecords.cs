@@ -26,7 +26,7 @@ public static class CrashRecords
             }
             installed = true;
         }
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => Record(e.ExceptionObject);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Stopped(e.ExceptionObject);
         TaskScheduler.UnobservedTaskException += (_, e) =>
         {
             Log.Error($"A background task failed: {e.Exception}");
@@ -34,18 +34,22 @@ public static class CrashRecords
         };
     }
 
-    private static void Record(object exception)
+    /// <summary>The plain words for the player given to <see cref="Install"/>, or a plain default.</summary>
+    internal static string Notice
+    {
+        get
+        {
+            lock (gate)
+            {
+                return notice.Length > 0 ? notice : "The program stopped because of an error.";
+            }
+        }
+    }
+
+    /// <summary>Records what stopped the program and tells the player, on standard error, what <see cref="Install"/> said to.</summary>
+    internal static void Stopped(object exception)
     {
         Log.Error($"The program stopped because of an error: {exception}");
-        Log.CloseFile();
-        string text;
-        lock (gate)
-        {
-            text = notice;
-        }
-        if (text.Length > 0)
-        {
-            Log.Tell(text);
-        }
+        Log.Tell(Notice);
     }
 }

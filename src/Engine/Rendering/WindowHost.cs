@@ -1,5 +1,7 @@
 using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Objects;
 using IronWake.Engine.Input;
+using IronWake.Engine.Scenes;
 using IronWake.Engine.Timing;
 using Raylib_cs;
 
@@ -17,15 +19,27 @@ public static class WindowHost
     /// <summary>The exit code when no display is available.</summary>
     public const int NoDisplayExitCode = 2;
 
+    /// <summary>The exit code when the frame loop broke and the window told the player so.</summary>
+    public const int FaultExitCode = 1;
+
+    // How long a scripted run shows what broke it, in frames.
+    private const int FaultFrames = 3;
+
     private static bool quitRequested;
+
+    // Whether the active scene has not been drawn yet: the log says when each scene first reaches the screen.
+    private static bool sceneUnshown;
+
+    private static readonly Action<Scene, Scene> noteNewScene = (_, _) => sceneUnshown = true;
 
     /// <summary>Whether a window is open (the frame loop is running in it).</summary>
     public static bool IsRunning { get; private set; }
 
-    /// <summary>Whether a display server is reachable (X11 or Wayland), so a window can open.</summary>
-    public static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Whether a display server answers (X11 or Wayland), so a window can open: the one <c>DISPLAY</c> or
+    /// <c>WAYLAND_DISPLAY</c> names is asked, once until they change.
+    /// </summary>
+    public static bool HasDisplay => DisplayProbe.CanOpen();
 
     /// <summary>
     /// Whether the window has the keyboard focus; read at the top of each frame, before the frame is simulated.
@@ -45,7 +59,8 @@ public static class WindowHost
     /// <summary>
     /// Opens the window and runs the frame loop on the calling thread until the window is closed, a quit is requested or
     /// <see cref="WindowOptions.Frames"/> frames are drawn; then saves the screenshot if asked and closes the window.
-    /// The scene the caller set up (objects, a loaded scene) is what is drawn.
+    /// The scene the caller set up (objects, a loaded scene) is what is drawn. Once the first frame of the first scene, and
+    /// of each scene loaded later, is on the screen, the log says "Showing" and the scene's name.
     /// </summary>
     /// <returns>0, or <see cref="NoDisplayExitCode"/> (with a message on standard error) when there is no display, or 1 when the screenshot could not be saved.</returns>
     public static int Run(WindowOptions options)
@@ -61,6 +76,7 @@ public static class WindowHost
             throw new InvalidOperationException("The window is already running.");
         }
         quitRequested = false;
+        sceneUnshown = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling in the window itself: the scene is multisampled off screen, as the quality level says.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Screen.VSync ? ConfigFlags.VSyncHint : 0));
@@ -81,46 +97,21 @@ public static class WindowHost
         int result = 0;
         var renderer = new Renderer();
         var pacing = new FramePacing();
+        SceneManager.ActiveSceneChanged += noteNewScene;
         try
         {
-            int frame = 0;
-            // A scripted run (screenshots, tests) has nobody at the keyboard: a window manager that is slow to hand it
-            // the focus must not pause it.
-            bool followFocus = options.Frames == 0;
-            while (!Raylib.WindowShouldClose() && !quitRequested)
-            {
-                HandleFullscreenKeys(pacing);
-                if (followFocus)
-                {
-                    UpdateFocus(Raylib.IsWindowFocused());
-                }
-                Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                pacing.BeginFrame();
-                FrameLoop.Simulate(options.FrameTime > 0 ? options.FrameTime : Raylib.GetFrameTime());
-                Raylib.BeginDrawing();
-                renderer.Draw();
-                frame++;
-                bool last = options.Frames > 0 && frame >= options.Frames;
-                if (last && options.ScreenshotPath is { } path)
-                {
-                    result = SaveScreenshot(path);
-                }
-                if (CapturePath is { } capture)
-                {
-                    CapturePath = null;
-                    SaveScreenshot(capture);
-                }
-                // Presents the frame, waits out the frame cap, then reads the input for the next frame.
-                Raylib.EndDrawing();
-                FrameLoop.EndFrame();
-                if (last)
-                {
-                    break;
-                }
-            }
+            result = RunFrames(options, renderer, pacing);
+        }
+        catch (Exception e) when (BehaviourFaults.CanGoOnAfter(e))
+        {
+            // Something outside the behaviours broke the frame: record it, and say so where the player is looking.
+            CrashRecords.Stopped(e);
+            ShowFault(CrashRecords.Notice, options);
+            result = FaultExitCode;
         }
         finally
         {
+            SceneManager.ActiveSceneChanged -= noteNewScene;
             RenderHooks.RaiseWindowClosing();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -130,6 +121,84 @@ public static class WindowHost
             Screen.Reset();
         }
         return result;
+    }
+
+    private static int RunFrames(WindowOptions options, Renderer renderer, FramePacing pacing)
+    {
+        int result = 0;
+        int frame = 0;
+        // A scripted run (screenshots, tests) has nobody at the keyboard: a window manager that is slow to hand it
+        // the focus must not pause it.
+        bool followFocus = options.Frames == 0;
+        while (!Raylib.WindowShouldClose() && !quitRequested)
+        {
+            HandleFullscreenKeys(pacing);
+            if (followFocus)
+            {
+                UpdateFocus(Raylib.IsWindowFocused());
+            }
+            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            pacing.BeginFrame();
+            FrameLoop.Simulate(options.FrameTime > 0 ? options.FrameTime : Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            frame++;
+            bool last = options.Frames > 0 && frame >= options.Frames;
+            if (last && options.ScreenshotPath is { } path)
+            {
+                result = SaveScreenshot(path);
+            }
+            if (CapturePath is { } capture)
+            {
+                CapturePath = null;
+                SaveScreenshot(capture);
+            }
+            // Presents the frame, waits out the frame cap, then reads the input for the next frame.
+            Raylib.EndDrawing();
+            if (sceneUnshown && SceneManager.ActiveScene.BuildIndex >= 0)
+            {
+                sceneUnshown = false;
+                Log.Info($"Showing {SceneManager.ActiveScene.Name}");
+            }
+            FrameLoop.EndFrame();
+            if (last)
+            {
+                break;
+            }
+        }
+        return result;
+    }
+
+    // Plain text on a dark screen until the player closes the window or presses a key; a scripted run shows it for a
+    // few frames (and saves its screenshot of it).
+    private static void ShowFault(string notice, WindowOptions options)
+    {
+        // Back to the window's own framebuffer and a flat projection, whatever the failed frame left open.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        Raylib.EndScissorMode();
+        string[] lines = notice.Split('\n');
+        var ink = new Raylib_cs.Color(235, 235, 235, 255);
+        var paper = new Raylib_cs.Color(24, 26, 32, 255);
+        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(paper);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                Raylib.DrawText(lines[i], 48, 48 + (i * 36), 24, ink);
+            }
+            bool last = options.Frames > 0 && frame >= FaultFrames;
+            if (last && options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path);
+            }
+            Raylib.EndDrawing();
+            if (last || Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                return;
+            }
+        }
     }
 
     internal static void UpdateFocus(bool focused)

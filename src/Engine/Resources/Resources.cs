@@ -5,6 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Storage;
 
 namespace IronWake.Engine.Resources;
 
@@ -20,6 +21,7 @@ public static class Resources
     private static readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
     private static readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<object, AssetCheck, bool>> checks = new(StringComparer.Ordinal);
     private static readonly NamedReferenceConverterFactory namedReferences = new();
     private static readonly JsonSerializerOptions jsonOptions = CreateJsonOptions();
     private static Dictionary<string, string>? files;
@@ -41,9 +43,10 @@ public static class Resources
     }
 
     /// <summary>
-    /// The assembly holding copies of the configuration assets as embedded resources named <c>&lt;name&gt;.json</c>, or
-    /// null. A <c>.json</c> file of the content folder that cannot be read or does not parse is logged as an error and
-    /// the copy of the same name is read in its place, with a warning; a file that is missing is not replaced.
+    /// The assembly holding copies of assets as embedded resources named as their files (<c>&lt;name&gt;.json</c>,
+    /// <c>&lt;name&gt;.xml</c>, <c>&lt;name&gt;.txt</c>), or null. An asset with such a copy is required: when its file of the
+    /// content folder is missing (or is a folder), cannot be read, does not parse, holds nothing (<c>null</c>) or fails its
+    /// check (<see cref="Check{T}"/>), the reason is logged as an error and the copy is read in its place, with a warning.
     /// </summary>
     public static Assembly? BuiltInCopies { get; set; }
 
@@ -77,14 +80,37 @@ public static class Resources
         }
         if (FindFile(name) is not string path)
         {
-            return null;
+            asset = BuiltInFileName(name, typeof(T)) is string copy ? Missing<T>(name, copy) : null;
         }
-        asset = Read<T>(name, path);
+        else
+        {
+            asset = Read<T>(name, path);
+        }
         if (asset is not null)
         {
             loaded[name] = asset;
         }
         return asset as T;
+    }
+
+    /// <summary>
+    /// Has every <typeparamref name="T"/> called <paramref name="name"/> that is read from a file (or from its built-in
+    /// copy) go through <paramref name="check"/> before it is kept: the check mends what it can in place and reports
+    /// through the <see cref="AssetCheck"/>; a refused asset gives way to the built-in copy. Registered objects are not
+    /// checked. <see cref="Clear"/> forgets the checks.
+    /// </summary>
+    public static void Check<T>(string name, Action<T, AssetCheck> check)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        checks[name] = (asset, report) =>
+        {
+            if (asset is T typed)
+            {
+                check(typed, report);
+            }
+            return !report.IsRefused;
+        };
     }
 
     /// <summary>
@@ -109,6 +135,7 @@ public static class Resources
     /// <summary>Forgets every registered and loaded asset, and the listing of the content folder.</summary>
     public static void Clear()
     {
+        checks.Clear();
         registered.Clear();
         loaded.Clear();
         files = null;
@@ -180,46 +207,123 @@ public static class Resources
 
     private static TextAsset? ReadText(string name, string path)
     {
+        string source = $"Asset file {path}";
         try
         {
-            return new TextAsset(File.ReadAllText(path)) { Name = name };
+            var asset = new TextAsset(DecodeText(SmallFile.ReadAllBytes(path))) { Name = name };
+            return Passes(name, asset, source) ? asset : BuiltInText(name);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            Log.Error($"Asset file {path} could not be read: {e.Message}");
+            Log.Error($"{source} could not be read: {e.Message}");
+            return BuiltInText(name);
+        }
+    }
+
+    // UTF-8 unless a byte order mark says otherwise, as File.ReadAllText reads.
+    private static string DecodeText(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private static TextAsset? BuiltInText(string name)
+    {
+        if (BuiltInFileName(name, typeof(TextAsset)) is not string file || BuiltInBytes(file) is not byte[] bytes)
+        {
+            return null;
+        }
+        Log.Warning($"Asset {name}: the copy built into the program is used instead");
+        var asset = new TextAsset(DecodeText(bytes)) { Name = name };
+        return Passes(name, asset, $"The built-in copy of asset {name}") ? asset : null;
+    }
+
+    // A required asset whose file is not in the content folder.
+    private static object? Missing<T>(string name, string file)
+        where T : class
+    {
+        string expected = Path.Combine(contentRoot, file);
+        Log.Error(Directory.Exists(expected) ? $"Asset file {expected} is a folder, not a file" : $"Asset file {expected} is missing");
+        return typeof(T) == typeof(TextAsset) ? BuiltInText(name) : BuiltInCopy<T>(name);
+    }
+
+    /// <summary>Runs the asset's check, if it has one; false when it refused the asset.</summary>
+    private static bool Passes(string name, object asset, string source) =>
+        !checks.TryGetValue(name, out var check) || check(asset, new AssetCheck(source, () => ReadBuiltIn(name, asset.GetType())));
+
+    // An unchecked copy, for a check to take values from.
+    private static object? ReadBuiltIn(string name, Type type)
+    {
+        if (BuiltInFileName(name, type) is not string file || BuiltInBytes(file) is not byte[] bytes)
+        {
+            return null;
+        }
+        if (type == typeof(TextAsset))
+        {
+            return new TextAsset(DecodeText(bytes)) { Name = name };
+        }
+        try
+        {
+            return JsonSerializer.Deserialize(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes, type, jsonOptions);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
             return null;
         }
     }
 
-    private static T? ReadJson<T>(string name, string path)
-        where T : class
+    // The file name of the built-in copy an asset of this type would have, if there is one.
+    private static string? BuiltInFileName(string name, Type type)
     {
-        byte[] bytes;
-        try
+        if (BuiltInCopies is null)
         {
-            bytes = File.ReadAllBytes(path);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Asset file {path} could not be read: {e.Message}");
-            return BuiltInCopy<T>(name);
-        }
-        return Parse<T>(name, bytes, $"Asset file {path}") ?? BuiltInCopy<T>(name);
+        string[] candidates = type == typeof(TextAsset) ? [name + ".xml", name + ".txt"] : [name + ".json"];
+        string[] present = BuiltInCopies.GetManifestResourceNames();
+        return candidates.FirstOrDefault(c => present.Contains(c, StringComparer.Ordinal));
     }
 
-    // A damaged file of the content folder gives way to the copy shipped inside the program, if there is one.
-    private static T? BuiltInCopy<T>(string name)
-        where T : class
+    private static byte[]? BuiltInBytes(string file)
     {
-        using var stream = BuiltInCopies?.GetManifestResourceStream(name + ".json");
+        using var stream = BuiltInCopies?.GetManifestResourceStream(file);
         if (stream is null)
         {
             return null;
         }
         byte[] bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    private static T? ReadJson<T>(string name, string path)
+        where T : class
+    {
+        string source = $"Asset file {path}";
+        byte[] bytes;
+        try
+        {
+            bytes = SmallFile.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{source} could not be read: {e.Message}");
+            return BuiltInCopy<T>(name);
+        }
+        return Parse<T>(name, bytes, source) is T asset && Passes(name, asset, source) ? asset : BuiltInCopy<T>(name);
+    }
+
+    // A damaged file of the content folder gives way to the copy shipped inside the program, if there is one.
+    private static T? BuiltInCopy<T>(string name)
+        where T : class
+    {
+        if (BuiltInFileName(name, typeof(T)) is not string file || BuiltInBytes(file) is not byte[] bytes)
+        {
+            return null;
+        }
         Log.Warning($"Asset {name}: the copy built into the program is used instead");
-        return Parse<T>(name, bytes, $"The built-in copy of asset {name}");
+        string source = $"The built-in copy of asset {name}";
+        return Parse<T>(name, bytes, source) is T asset && Passes(name, asset, source) ? asset : null;
     }
 
     /// <summary>The asset read from <paramref name="bytes"/>, or null with an error naming <paramref name="source"/>.</summary>
@@ -234,6 +338,11 @@ public static class Resources
         try
         {
             T? asset = JsonSerializer.Deserialize<T>(json, jsonOptions);
+            if (asset is null)
+            {
+                Log.Error($"{source} holds nothing (null)");
+                return null;
+            }
             if (asset is Asset named)
             {
                 named.Name = name;

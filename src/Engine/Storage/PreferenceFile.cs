@@ -6,45 +6,68 @@ namespace IronWake.Engine.Storage;
 
 /// <summary>
 /// The preference file: <c>{"ints":{key:int,…},"floats":{key:float,…}}</c>, keys in ordinal order.
-/// Floats are written in their shortest round-trip form; NaN and the infinities as the strings
-/// "NaN", "Infinity" and "-Infinity", which plain JSON numbers cannot hold.
+/// Floats are written in their shortest round-trip form; only finite values no larger than a billion either way are
+/// kept, as anything else is no setting or progress of a game.
 /// </summary>
 internal static class PreferenceFile
 {
     private const string IntsName = "ints";
     private const string FloatsName = "floats";
+    private const float MaxMagnitude = 1e9f;
 
-    /// <summary>Fills the maps from the file; a missing file leaves them empty, a damaged one is moved aside.</summary>
-    public static void Load(string path, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    /// <summary>
+    /// Fills the maps from the file. A missing file leaves them empty; a damaged one (not JSON, or not shaped as the file
+    /// is) is moved aside; a value of the wrong type is left out with a warning and the rest is kept.
+    /// </summary>
+    /// <param name="path">The file.</param>
+    /// <param name="ints">Filled with the integers.</param>
+    /// <param name="floats">Filled with the floats.</param>
+    /// <param name="ownsFile">Whether this process holds the file's lock, so a temporary file beside it was left by a write that died.</param>
+    /// <returns>False when the file is there but cannot be read (no permission, an I/O error, not a regular file): it is left as it is.</returns>
+    public static bool Load(string path, Dictionary<string, int> ints, Dictionary<string, float> floats, bool ownsFile)
     {
         ints.Clear();
         floats.Clear();
-        // Left behind when a write was interrupted; the file itself still holds the last complete write.
-        TryDelete(TemporaryPath(path));
+        if (ownsFile)
+        {
+            // Left behind when a write was interrupted; the file itself still holds the last complete write.
+            TryDelete(TemporaryPath(path));
+        }
 
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SmallFile.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            MoveAside(path, $"it could not be read: {e.Message}");
-            return;
+            WarnUnreadable(path, e.Message);
+            return false;
         }
 
-        string? problem = Parse(bytes, ints, floats);
+        var wrongTypes = new List<string>();
+        string? problem = Parse(bytes, ints, floats, wrongTypes);
         if (problem is not null)
         {
             ints.Clear();
             floats.Clear();
             MoveAside(path, problem);
+            return true;
         }
+        foreach (string wrong in wrongTypes)
+        {
+            Log.Warning($"Preferences file {path}: {wrong}; it is left out");
+        }
+        return true;
     }
+
+    /// <summary>Says that the file is there but cannot be read, so it is left alone and nothing is saved over it.</summary>
+    public static void WarnUnreadable(string path, string reason) =>
+        Log.Warning($"Preferences file {path} could not be read ({reason}); it is left as it is and this run's progress is not saved");
 
     /// <summary>Replaces the file with the maps' contents: written to a temporary file beside it, flushed to disk, renamed over it.</summary>
     public static void Write(string path, Dictionary<string, int> ints, Dictionary<string, float> floats)
@@ -66,7 +89,12 @@ internal static class PreferenceFile
             TryDelete(temporary);
             throw;
         }
+        // The rename is only safe from a power loss once the folder's entry is on the disk too.
+        UnixFiles.SyncFolder(Path.GetDirectoryName(path)!);
     }
+
+    /// <summary>Whether a float can be kept in the file: a finite number no larger than a billion either way.</summary>
+    public static bool CanHold(float value) => float.IsFinite(value) && MathF.Abs(value) <= MaxMagnitude;
 
     internal static byte[] Serialize(Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
@@ -83,15 +111,7 @@ internal static class PreferenceFile
             writer.WriteStartObject(FloatsName);
             foreach (string key in SortedKeys(floats))
             {
-                float value = floats[key];
-                if (float.IsFinite(value))
-                {
-                    writer.WriteNumber(key, value);
-                }
-                else
-                {
-                    writer.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
-                }
+                writer.WriteNumber(key, floats[key]);
             }
             writer.WriteEndObject();
             writer.WriteEndObject();
@@ -99,8 +119,11 @@ internal static class PreferenceFile
         return buffer.ToArray();
     }
 
-    /// <summary>Reads the file's contents into the maps; returns what is wrong with them, or null when they are sound.</summary>
-    internal static string? Parse(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    /// <summary>
+    /// Reads the file's contents into the maps; returns what is wrong with them, or null when they are sound. A value of
+    /// the wrong type is not damage: it is left out and described in <paramref name="wrongTypes"/>.
+    /// </summary>
+    internal static string? Parse(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints, Dictionary<string, float> floats, List<string> wrongTypes)
     {
         if (bytes.Span.StartsWith("\uFEFF"u8))
         {
@@ -131,16 +154,18 @@ internal static class PreferenceFile
                     {
                         if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int value))
                         {
-                            return $"the integer \"{entry.Name}\" is not a 32-bit integer";
+                            wrongTypes.Add($"the integer \"{entry.Name}\" is not a 32-bit integer ({Shown(entry.Value)})");
+                            continue;
                         }
                         floats.Remove(entry.Name);
                         ints[entry.Name] = value;
                     }
                     else
                     {
-                        if (!TryReadFloat(entry.Value, out float value))
+                        if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetSingle(out float value) || !CanHold(value))
                         {
-                            return $"the float \"{entry.Name}\" is not a number";
+                            wrongTypes.Add($"the float \"{entry.Name}\" is not a number from -1e9 to 1e9 ({Shown(entry.Value)})");
+                            continue;
                         }
                         ints.Remove(entry.Name);
                         floats[entry.Name] = value;
@@ -161,20 +186,11 @@ internal static class PreferenceFile
         }
     }
 
-    private static bool TryReadFloat(JsonElement element, out float value)
+    // The value as written, cut short: enough to recognise it in the warning.
+    private static string Shown(JsonElement value)
     {
-        if (element.ValueKind == JsonValueKind.Number)
-        {
-            return element.TryGetSingle(out value);
-        }
-        value = element.ValueKind == JsonValueKind.String ? element.GetString() switch
-        {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            _ => 0,
-        } : 0;
-        return !float.IsFinite(value);
+        string text = value.GetRawText();
+        return text.Length <= 40 ? text : text[..40] + "…";
     }
 
     private static void MoveAside(string path, string problem)

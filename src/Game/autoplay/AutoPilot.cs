@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Input;
+using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Scenes;
@@ -74,6 +75,10 @@ internal sealed class AutoPilot : Behaviour
 
     private const float RetargetInterval = 0.25f;
 
+    // A started wave with no zombie alive for this long (seconds of game time) cannot end: every zombie of a wave
+    // comes at once, so none is still to come.
+    private const float GiveUpTime = 5;
+
     // Extra cost of a target per other zombie this close to it, and per prop round it.
     private const float CrowdRadius = 5;
     private const float CrowdCost = 3;
@@ -129,6 +134,8 @@ internal sealed class AutoPilot : Behaviour
     private WJ_Enemy? target;
     private readonly List<(Vector3 At, float Until)> stuckSpots = [];
     private bool started;
+    private bool playing;
+    private float emptySince = -1;
     private bool recovering;
 
     /// <summary>Creates the driver on an object that survives scene loads; its line per wave goes to <paramref name="report"/>, if any.</summary>
@@ -173,6 +180,7 @@ internal sealed class AutoPilot : Behaviour
         sceneTime = 0;
         finishTime = -1;
         started = false;
+        playing = false;
         target = null;
         zombies.Clear();
         stuckSpots.Clear();
@@ -181,6 +189,8 @@ internal sealed class AutoPilot : Behaviour
 
     private void WJ_GamePlayManager_OnGameStarted()
     {
+        playing = true;
+        emptySince = -1;
         waveStartTime = GameTime.Time;
         slowTime = 0;
         reverseUntil = 0;
@@ -190,6 +200,7 @@ internal sealed class AutoPilot : Behaviour
 
     private void WJ_GamePlayManager_OnGameFinished(bool success, int playerScore, int waveScore)
     {
+        playing = false;
         finishTime = sceneTime;
         ReleaseControls();
         var result = new AutoPilotResult(WJ_API.GetLatestWave() + 1, success, GameTime.Time - waveStartTime, playerScore, WJ_API.GetCurrency())
@@ -232,10 +243,45 @@ internal sealed class AutoPilot : Behaviour
                 manager.StartGame();
             }
         }
+        if (playing && NothingLeftToKill())
+        {
+            GiveUp(manager);
+            return;
+        }
         if (VehicleSceneManager.ActivePlayerVehicle is { controllable: true } car)
         {
             Drive(car);
         }
+    }
+
+    // Whether the wave has been without a living zombie for a while; looked at while there is no target only.
+    private bool NothingLeftToKill()
+    {
+        if (target is { IsAlive: true, hp: > 0 } || SceneObject.FindFirst<WJ_Enemy>() is { hp: > 0 } || zombies.Exists(z => z.IsAlive && z.hp > 0))
+        {
+            emptySince = -1;
+            return false;
+        }
+        if (emptySince < 0)
+        {
+            emptySince = GameTime.Time;
+        }
+        return GameTime.Time - emptySince >= GiveUpTime;
+    }
+
+    // A wave that can never end by kills: say so, count it as lost, and leave it as from a result screen.
+    private void GiveUp(WJ_GamePlayManager manager)
+    {
+        playing = false;
+        finishTime = sceneTime;
+        ReleaseControls();
+        var result = new AutoPilotResult(WJ_API.GetLatestWave() + 1, false, GameTime.Time - waveStartTime, (int)(manager.PlayerVehicle?.currentScore ?? 0), WJ_API.GetCurrency())
+        {
+            GaveUp = true,
+        };
+        results.Add(result);
+        report.WriteLine(result.ToString());
+        Engine.Diagnostics.Log.Warning($"Autoplay gives up wave {result.Wave}: nothing is left alive in it and nothing more will come, so it can never end");
     }
 
     private void InMenu()
@@ -338,7 +384,7 @@ internal sealed class AutoPilot : Behaviour
             return;
         }
         // Still rolling back from a reverse is not being stuck.
-        float forwardKmh = Vector3.Dot(body?.Velocity ?? Vector3.Zero, forward) * 3.6f;
+        float forwardKmh = Vector3.Dot(body?.Velocity ?? Vector3.Zero, forward) * Units.KmhPerMetrePerSecond;
         slowTime = forwardKmh < StuckSpeedKmh && forwardKmh > -1 ? slowTime + GameTime.FrameDelta : 0;
         if (slowTime > StuckTime)
         {
@@ -421,7 +467,7 @@ internal sealed class AutoPilot : Behaviour
         // Aim a little past the zombie, so the car goes through it at speed instead of braking onto it.
         var goal = escaping ? escapeTo : Inside(target.Transform.Position + (Flat3(toZombie) / MathF.Max(distance, 0.01f) * 3));
         var wanted = Flat(goal - position);
-        float reach = MathF.Min(4 + (speed / 3.6f * 1.1f), 22);
+        float reach = MathF.Min(4 + (speed / Units.KmhPerMetrePerSecond * 1.1f), 22);
         float lookAhead = escaping ? reach : MathF.Min(reach, distance + 1);
         var (heading, clearance) = Avoid(position, wanted, lookAhead, body);
         float steerAngle = SignedAngle(forward, heading);

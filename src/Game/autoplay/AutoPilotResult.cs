@@ -8,6 +8,9 @@ internal sealed record AutoPilotResult(int Wave, bool Success, float Seconds, in
     /// <summary>The wave's completion bonus: 0 after a loss.</summary>
     public int Bonus { get; init; }
 
+    /// <summary>Whether the driver gave the wave up because it could never end.</summary>
+    public bool GaveUp { get; init; }
+
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"wave {Wave}: {(Success ? "success" : "fail")} in {Seconds:0.0} s, score {Score}, coins {Coins}");
+        $"wave {Wave}: {(Success ? "success" : GaveUp ? "given up, nothing left to kill," : "fail")} in {Seconds:0.0} s, score {Score}, coins {Coins}");
 }

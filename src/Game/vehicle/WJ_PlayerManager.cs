@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Game.Flow;
@@ -67,7 +68,7 @@ public sealed class WJ_PlayerManager : Behaviour
         }
     }
 
-    protected override void OnFrame() => speed = (rigid?.Velocity.Length() ?? 0) * 3.6f;
+    protected override void OnFrame() => speed = (rigid?.Velocity.Length() ?? 0) * Units.KmhPerMetrePerSecond;
 
     /// <summary>Adds to health (negative is damage); death at 0.</summary>
     public void ChangeHP(float amount)
@@ -101,8 +102,12 @@ public sealed class WJ_PlayerManager : Behaviour
             return;
         }
         currentScore += amount;
-        var popup = SceneObject.Instantiate(WJ_Settings.Instance!.pointsCanvas!, Transform.Position, Quaternion.Identity);
-        popup.SendMessage("Display", amount);
+        // A settings table without the popup scores all the same.
+        if (WJ_Settings.Instance?.pointsCanvas is { } pointsCanvas)
+        {
+            var popup = SceneObject.Instantiate(pointsCanvas, Transform.Position, Quaternion.Identity);
+            popup.SendMessage("Display", amount);
+        }
         currentScore = MathF.Max(currentScore, 0);
     }
 
@@ -110,7 +115,10 @@ public sealed class WJ_PlayerManager : Behaviour
     {
         died = true;
         WJ_GamePlayManager.Instance?.FinishGame(false);
-        SceneObject.Instantiate(WJ_Settings.Instance!.explosion!, Transform.Position, Transform.Rotation, Transform);
+        if (WJ_Settings.Instance?.explosion is { } explosion)
+        {
+            SceneObject.Instantiate(explosion, Transform.Position, Transform.Rotation, Transform);
+        }
     }
 
     protected override void OnCollision(Collision collision)

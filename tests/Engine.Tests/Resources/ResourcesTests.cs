@@ -195,11 +195,17 @@ public sealed class ResourcesTests : IDisposable
     [Theory]
     [InlineData("{\"timeScale\": 2}", 2f, new LogLevel[0])]
     [InlineData("{\"timeScale\": 2", 3f, new[] { LogLevel.Error, LogLevel.Warning })]
-    [InlineData(null, null, new LogLevel[0])]
-    public void DamagedJsonFileGivesWayToItsBuiltInCopyAndAMissingOneDoesNot(string? json, float? timeScale, LogLevel[] logged)
+    [InlineData("null", 3f, new[] { LogLevel.Error, LogLevel.Warning })]
+    [InlineData(null, 3f, new[] { LogLevel.Error, LogLevel.Warning })]
+    [InlineData("folder", 3f, new[] { LogLevel.Error, LogLevel.Warning })]
+    public void DamagedOrMissingJsonFileGivesWayToItsBuiltInCopy(string? json, float? timeScale, LogLevel[] logged)
     {
         Assets.BuiltInCopies = typeof(ResourcesTests).Assembly;
-        if (json is not null)
+        if (json == "folder")
+        {
+            Directory.CreateDirectory(Path.Combine(content, "Table.json"));
+        }
+        else if (json is not null)
         {
             File.WriteAllText(Path.Combine(content, "Table.json"), json);
         }
@@ -210,6 +216,47 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(logged, Log.Lines.Select(l => l.Level));
         Assert.Same(table, Assets.Load<Table>("Table"));
         Assert.Equal(logged.Length, Log.Lines.Count);
+    }
+
+    [Fact]
+    public void MissingFileWithoutABuiltInCopyGivesNullWithoutALogLine()
+    {
+        Assets.BuiltInCopies = typeof(ResourcesTests).Assembly;
+
+        Assert.Null(Assets.Load<Table>("Chart"));
+        Assert.Empty(Log.Lines);
+    }
+
+    [Theory]
+    [InlineData("{\"timeScale\": 2}", 2f, 0)]
+    [InlineData("{\"timeScale\": -1}", 3f, 1)]
+    [InlineData("{\"timeScale\": 0, \"units\": [{\"amount\": 1}]}", 3f, 1)]
+    [InlineData("{\"timeScale\": 2, \"units\": [{\"amount\": -1}]}", 3f, 2)]
+    public void CheckedFileIsMendedFromItsBuiltInCopyOrRefusedForIt(string json, float timeScale, int problems)
+    {
+        // Time must run; a unit of a negative amount makes the table unusable.
+        Assets.BuiltInCopies = typeof(ResourcesTests).Assembly;
+        Assets.Check<Table>("Table", (table, check) =>
+        {
+            if (table.timeScale <= 0)
+            {
+                float builtIn = check.BuiltIn<Table>()!.timeScale;
+                check.Mended($"\"timeScale\" {table.timeScale} stops time; {builtIn} is used");
+                table.timeScale = builtIn;
+            }
+            if (table.units.Any(u => u.amount < 0))
+            {
+                check.Refuse("a unit's amount is negative");
+            }
+        });
+        string file = Path.Combine(content, "Table.json");
+        File.WriteAllText(file, json);
+
+        var table = Assets.Load<Table>("Table");
+
+        Assert.Equal(timeScale, table?.timeScale);
+        Assert.Equal(problems, Log.Lines.Count);
+        Assert.All(Log.Lines.Take(1), l => Assert.StartsWith($"Asset file {file}: ", l.Message, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -32,17 +32,20 @@ public sealed class PreferenceFileFuzzTests : IDisposable
         var random = new Random(17);
         byte[] sound = PreferenceFile.Serialize(
             new Dictionary<string, int> { ["Currency"] = 1200, ["NextWaveIndex"] = 3, ["Scout_Saw"] = 1, ["ﺍﻟﻌﺮﺑﻴﺔ"] = 0 },
-            new Dictionary<string, float> { ["MasterVolume"] = 0.75f, ["Scout_Saw_Damage"] = 12.5f, ["Odd"] = float.NaN });
+            new Dictionary<string, float> { ["MasterVolume"] = 0.75f, ["Scout_Saw_Damage"] = 12.5f, ["Odd"] = -3.5f });
         for (int round = 0; round < 5000; round++)
         {
             byte[] damaged = Damage(sound, random);
             var ints = new Dictionary<string, int>(StringComparer.Ordinal);
             var floats = new Dictionary<string, float>(StringComparer.Ordinal);
-            string? problem = PreferenceFile.Parse(damaged, ints, floats);
+            var wrongTypes = new List<string>();
+            string? problem = PreferenceFile.Parse(damaged, ints, floats, wrongTypes);
             if (problem is null)
             {
-                // Whatever was taken holds no key twice across the two kinds.
+                // Whatever was taken holds no key twice across the two kinds, and only floats a file can hold.
                 Assert.Empty(ints.Keys.Intersect(floats.Keys));
+                Assert.All(floats.Values, v => Assert.True(PreferenceFile.CanHold(v)));
+                Assert.All(wrongTypes, w => Assert.NotEmpty(w));
             }
             else
             {

@@ -126,7 +126,7 @@ public sealed class PreferenceStoreDurabilityTests : IDisposable
         }
         Assert.Equal(frame == 0 ? -1 : frame * 37, PreferenceStore.GetInt("Coins", -1));
         PreferenceStore.UseMemory();
-        string[] others = [.. Directory.GetFiles(Path.GetDirectoryName(path)!).Where(f => f.StartsWith(path + ".", StringComparison.Ordinal))];
+        string[] others = [.. Directory.GetFiles(Path.GetDirectoryName(path)!).Where(f => f.StartsWith(path + ".", StringComparison.Ordinal) && f != path + ".lock")];
         Assert.True(others.Length == 0, $"{context}: left beside the file: {string.Join(", ", others)}");
         return frame;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using System.Text.RegularExpressions;
 using IronWake.Engine.Diagnostics;
@@ -63,14 +64,14 @@ public sealed partial class PreferenceStoreTests : IDisposable
         var seen = new MemoryStream();
         reader.CopyTo(seen);
         Assert.Equal(first, seen.ToArray());
-        Assert.Equal([path], Directory.GetFiles(folder));
+        Assert.Equal([path], Files());
         Assert.Contains("\"NextWaveIndex\": 2", File.ReadAllText(path), StringComparison.Ordinal);
     }
 
     [Fact]
     public void ValuesRoundTripThroughTheFileExactly()
     {
-        float[] floats = [0.1f, 1f / 3, float.Epsilon, float.MaxValue, float.MinValue, -0f, 16777216f, 1e-40f, float.NaN, float.PositiveInfinity, float.NegativeInfinity];
+        float[] floats = [0.1f, 1f / 3, float.Epsilon, 1e9f, -1e9f, -0f, 16777216f, 1e-40f];
         PreferenceStore.UseFile(path);
         PreferenceStore.SetInt("Currency", int.MaxValue);
         PreferenceStore.SetInt("Owned \"quoted\" عربي", int.MinValue);
@@ -141,9 +142,6 @@ public sealed partial class PreferenceStoreTests : IDisposable
         { "binary", [0x00, 0xFF, 0x13, 0x37, 0x80, 0x7B, 0x00] },
         { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "wrong section", Encoding.UTF8.GetBytes("{\"ints\":[500]}") },
-        { "string for an int", Encoding.UTF8.GetBytes("{\"ints\":{\"Currency\":\"500\"}}") },
-        { "fraction for an int", Encoding.UTF8.GetBytes("{\"ints\":{\"Currency\":1.5}}") },
-        { "int too large", Encoding.UTF8.GetBytes("{\"ints\":{\"Currency\":4294967296}}") },
     };
 
     [Theory]
@@ -157,7 +155,7 @@ public sealed partial class PreferenceStoreTests : IDisposable
         Assert.False(PreferenceStore.HasKey("Currency"), damage);
         Assert.Equal(0, PreferenceStore.GetInt("Currency"));
         Assert.Equal(1f, PreferenceStore.GetFloat("MasterVolume", 1));
-        string aside = Assert.Single(Directory.GetFiles(folder));
+        string aside = Assert.Single(Files());
         Assert.Matches(DamagedName(), Path.GetFileName(aside));
         Assert.Equal(contents, File.ReadAllBytes(aside));
         LogLine warning = Assert.Single(Log.Lines);
@@ -181,7 +179,7 @@ public sealed partial class PreferenceStoreTests : IDisposable
         File.WriteAllText(path, "}");
         PreferenceStore.UseFile(path);
 
-        string[] kept = Directory.GetFiles(folder).Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
+        string[] kept = Files().Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(["{", "}"], kept);
     }
 
@@ -194,25 +192,168 @@ public sealed partial class PreferenceStoreTests : IDisposable
         PreferenceStore.UseFile(path);
 
         Assert.Equal(42, PreferenceStore.GetInt("Currency"));
-        Assert.Equal([path], Directory.GetFiles(folder));
+        Assert.Equal([path], Files());
         Assert.Empty(Log.Lines);
     }
 
     [Fact]
-    public void FailedWriteIsLoggedOnceAndTheValuesStay()
+    public void FailedWriteIsLoggedOnceAndTriedAgainLessAndLessOften()
     {
         string blocker = Path.Combine(folder, "not-a-folder");
         File.WriteAllText(blocker, "");
         PreferenceStore.UseFile(Path.Combine(blocker, "prefs.json"));
 
         PreferenceStore.SetInt("Currency", 9);
-        PreferenceStore.Flush();
-        PreferenceStore.Flush();
+        for (int frame = 0; frame < 1000; frame++)
+        {
+            PreferenceStore.Flush();
+        }
 
         Assert.Equal(9, PreferenceStore.GetInt("Currency"));
-        LogLine error = Assert.Single(Log.Lines);
-        Assert.Equal(LogLevel.Error, error.Level);
+        // Tried after 1, 2, 4 … 512 frames: ten tries in a thousand frames, not a thousand.
+        Assert.Equal(10, PreferenceStore.FailedWrites);
+        PreferenceStore.Save();
+        Assert.Equal(11, PreferenceStore.FailedWrites);
+        Assert.Single(Log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    public static TheoryData<string, string> ValuesOfTheWrongType => new()
+    {
+        { "\"Currency\":\"500\"", "the integer \"Currency\" is not a 32-bit integer (\"500\")" },
+        { "\"Currency\":1.5", "the integer \"Currency\" is not a 32-bit integer (1.5)" },
+        { "\"Currency\":4294967296", "the integer \"Currency\" is not a 32-bit integer (4294967296)" },
+        { "\"Currency\":null", "the integer \"Currency\" is not a 32-bit integer (null)" },
+    };
+
+    public static TheoryData<string, string> FloatsNoGameWrites => new()
+    {
+        { "\"MasterVolume\":\"NaN\"", "the float \"MasterVolume\" is not a number from -1e9 to 1e9 (\"NaN\")" },
+        { "\"MasterVolume\":\"Infinity\"", "the float \"MasterVolume\" is not a number from -1e9 to 1e9 (\"Infinity\")" },
+        { "\"MasterVolume\":1e39", "the float \"MasterVolume\" is not a number from -1e9 to 1e9 (1e39)" },
+        { "\"MasterVolume\":-3e12", "the float \"MasterVolume\" is not a number from -1e9 to 1e9 (-3e12)" },
+        { "\"MasterVolume\":[0.5]", "the float \"MasterVolume\" is not a number from -1e9 to 1e9 ([0.5])" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesOfTheWrongType))]
+    public void IntegerOfTheWrongTypeIsLeftOutAndTheRestIsKept(string entry, string warning) =>
+        LeavesOut($"{{\"ints\":{{\"NextWaveIndex\":3,{entry}}},\"floats\":{{\"MasterVolume\":0.5}}}}", "Currency", warning);
+
+    [Theory]
+    [MemberData(nameof(FloatsNoGameWrites))]
+    public void FloatThatIsNoNumberOrAbsurdlyLargeIsLeftOutAndTheRestIsKept(string entry, string warning)
+    {
+        LeavesOut($"{{\"ints\":{{\"NextWaveIndex\":3}},\"floats\":{{\"Wear\":0.5,{entry}}}}}", "MasterVolume", warning);
+        Assert.Equal(0.5f, PreferenceStore.GetFloat("Wear"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(2e9f)]
+    public void FloatNoFileCouldGiveBackIsNotStored(float value)
+    {
+        PreferenceStore.UseFile(path);
+        PreferenceStore.SetFloat("MasterVolume", 0.5f);
+
+        PreferenceStore.SetFloat("MasterVolume", value);
+
+        Assert.Equal(0.5f, PreferenceStore.GetFloat("MasterVolume"));
+        Assert.Equal(LogLevel.Warning, Assert.Single(Log.Lines).Level);
+        PreferenceStore.Save();
+        PreferenceStore.UseFile(path);
+        Assert.Equal(0.5f, PreferenceStore.GetFloat("MasterVolume"));
+    }
+
+    public static TheoryData<string> Unreadable => ["a pipe", "a folder", "a device without end"];
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void FileThatCannotBeReadIsLeftAloneAndTheStorePlaysInMemory(string kind)
+    {
+        // Permission denied cannot be had as root, where CI runs; these fail the same way without blocking or filling memory.
+        switch (kind)
+        {
+            case "a pipe":
+                using (var mkfifo = Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+        }
+        var before = new FileInfo(path).LinkTarget ?? (Directory.Exists(path) ? "folder" : "pipe");
+
+        PreferenceStore.UseFile(path);
+        PreferenceStore.SetInt("Currency", 20);
+        PreferenceStore.Save();
+
+        Assert.Equal(20, PreferenceStore.GetInt("Currency"));
+        LogLine warning = Assert.Single(Log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        // A link is followed: the warning names what it points to.
+        Assert.StartsWith($"Preferences file {new FileInfo(path).LinkTarget ?? path} could not be read (", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(before, new FileInfo(path).LinkTarget ?? (Directory.Exists(path) ? "folder" : "pipe"));
+        Assert.DoesNotContain(Directory.GetFiles(folder), f => f.StartsWith(path + ".", StringComparison.Ordinal));
+        Assert.False(File.Exists("/dev/zero.lock"));
+    }
+
+    [Fact]
+    public void LinkedFileIsWrittenThroughTheLink()
+    {
+        string real = Path.Combine(folder, "elsewhere", "saved.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "{\"ints\":{\"Currency\":5},\"floats\":{}}");
+        File.CreateSymbolicLink(path, real);
+
+        PreferenceStore.UseFile(path);
+        PreferenceStore.SetInt("Currency", 6);
+        PreferenceStore.Save();
+
+        Assert.Equal(real, new FileInfo(path).LinkTarget);
+        Assert.Contains("\"Currency\": 6", File.ReadAllText(real), StringComparison.Ordinal);
+        Assert.False(File.Exists(path + ".tmp") || File.Exists(real + ".tmp"));
+    }
+
+    [Fact]
+    public void FileLockedByAnotherIsRefusedAndLeftAsItIs()
+    {
+        File.WriteAllText(path, "{\"ints\":{\"Currency\":5},\"floats\":{}}");
+        File.WriteAllText(path + ".tmp", "another game's write in progress");
+        using (new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            var refused = Assert.Throws<PreferencesInUseException>(() => PreferenceStore.UseFile(path));
+            Assert.Equal(path, refused.Path);
+            Assert.False(PreferenceStore.HasKey("Currency"));
+            Assert.True(File.Exists(path + ".tmp"));
+        }
+
+        // Once the other lets go, the file is this store's.
+        PreferenceStore.UseFile(path);
+        Assert.Equal(5, PreferenceStore.GetInt("Currency"));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    private void LeavesOut(string json, string key, string warning)
+    {
+        File.WriteAllText(path, json);
+
+        PreferenceStore.UseFile(path);
+
+        Assert.False(PreferenceStore.HasKey(key));
+        Assert.Equal(3, PreferenceStore.GetInt("NextWaveIndex"));
+        Assert.Equal([$"Preferences file {path}: {warning}; it is left out"], Log.Lines.Select(l => l.Message));
+        Assert.Empty(Directory.GetFiles(folder, "prefs.json.damaged-*"));
+    }
+
+    // The folder's files but the lock, which stays beside the file for as long as the store uses it.
+    private string[] Files() => [.. Directory.GetFiles(folder).Where(f => !f.EndsWith(".lock", StringComparison.Ordinal))];
 
     [GeneratedRegex(@"^prefs\.json\.damaged-\d{14}$")]
     private static partial Regex DamagedName();

@@ -11,19 +11,12 @@ namespace IronWake.Game.Tests.Reliability;
 /// </summary>
 public sealed class DamagedAssetTests : IDisposable
 {
-    private const float PlaySeconds = 12;
     private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-assets-").FullName;
     private readonly string content;
 
     public DamagedAssetTests()
     {
-        content = Path.Combine(folder, "content");
-        foreach (string file in Directory.GetFiles(HeadlessGame.ContentFolder, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(content, Path.GetRelativePath(HeadlessGame.ContentFolder, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        content = HeadlessGame.CopyContent(folder);
     }
 
     public void Dispose()
@@ -86,7 +79,7 @@ public sealed class DamagedAssetTests : IDisposable
 
         var runner = Start();
 
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
     }
 
     [Theory]
@@ -99,7 +92,7 @@ public sealed class DamagedAssetTests : IDisposable
 
         var runner = Start();
 
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
         HeadlessGame.RunFor(runner, 5);
         string warning = $"Asset {asset}: the {type} \"{name}\" it refers to was not found; left empty";
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message == warning);
@@ -115,9 +108,72 @@ public sealed class DamagedAssetTests : IDisposable
         var runner = HeadlessGame.Start(Path.Combine(folder, "prefs.json"), ["--autoplay", "--waves", "1", "--cheats", "--wave", "2"],
             beforeStart: () => Resources.ContentRoot = content);
 
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
         HeadlessGame.RunFor(runner, 3);
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"ZombieShambler\"", StringComparison.Ordinal));
+    }
+
+    // Each edit: the file, what becomes of it (a text to find and its replacement; "delete" or "folder" for the whole file,
+    // or "=" and the whole new text), and a piece of the line that must report it.
+    public static TheoryData<string, string, string, string> Edits => new()
+    {
+        { "WJ_Waves.json", "delete", "", "WJ_Waves.json is missing" },
+        { "WJ_Waves.json", "folder", "", "WJ_Waves.json is a folder, not a file" },
+        { "WJ_Waves.json", "=", "{}", "it holds no wave that can be played" },
+        { "WJ_Waves.json", "=", "{\"wave\": []}", "it holds no wave that can be played" },
+        { "WJ_Waves.json", "=", "{\"wave\": [null]}", "wave 1 is empty (null); it is left out" },
+        { "WJ_Waves.json", "=", "null", "holds nothing (null)" },
+        { "WJ_Waves.json", "\"sceneName\": \"Wave1\"", "\"sceneName\": \"Wave99\"", "wave 1, \"sceneName\": \"Wave99\", which is not an arena, is replaced by the built-in copy's \"Wave1\"" },
+        { "WJ_Waves.json", "\"sceneName\": \"Wave1\"", "\"sceneName\": \"Menu\"", "wave 1, \"sceneName\": \"Menu\", which is not an arena," },
+        { "WJ_Waves.json", "\"sceneName\": \"Wave1\"", "\"sceneName\": null", "wave 1, \"sceneName\": no scene is replaced" },
+        { "WJ_Waves.json", "\"amount\": 12", "\"amount\": 0", "wave 1, \"waveUnit\": no zombie at all; the built-in copy's groups are used" },
+        { "WJ_Waves.json", "\"amount\": 12", "\"amount\": -5", "wave 1, group 1, \"amount\": -5 is negative; 12 is used" },
+        { "WJ_Waves.json", "\"amount\": 12", "\"amount\": 2147483647", "wave 1, group 1, \"amount\": 2147483647 is more than a wave may hold (1000 zombies in all); 1000 are spawned" },
+        { "WJ_Waves.json", "\"enemy\": \"ZombieWalker\"", "\"enemy\": \"ZombieShambler\"", "wave 1, group 1, \"enemy\": no zombie template; the group is left out" },
+        { "WJ_PlayerVehicles.json", "delete", "", "WJ_PlayerVehicles.json is missing" },
+        { "WJ_PlayerVehicles.json", "=", "{\"playerVehicles\": []}", "it holds no vehicle that can be driven" },
+        { "WJ_PlayerVehicles.json", "=", "null", "holds nothing (null)" },
+        { "WJ_PlayerVehicles.json", "=", "[null]", "does not parse" },
+        { "WJ_PlayerVehicles.json", "=", "{\"playerVehicles\": [null]}", "vehicle 1 is empty (null); it is left out" },
+        { "WJ_PlayerVehicles.json", "\"vehicle\": \"Scout\"", "\"vehicle\": \"Scoot\"", "vehicle 1, \"vehicle\": no vehicle template; it is left out" },
+        { "WJ_Settings.json", "delete", "", "WJ_Settings.json is missing" },
+        { "WJ_Settings.json", "=", "null", "holds nothing (null)" },
+        { "WJ_Settings.json", "\"timeScale\": 1.0", "\"timeScale\": 0", "\"timeScale\": 0 would stop time; the built-in copy's 1 is used" },
+        { "WJ_Settings.json", "\"timeScale\": 1.0", "\"timeScale\": -2", "\"timeScale\": -2 would stop time" },
+        { "WJ_Settings.json", "\"enemyLayer\": \"Enemy\"", "\"enemyLayer\": \"Enemies\"", "\"enemyLayer\": \"Enemies\" is no layer of the game; the built-in copy's \"Enemy\" is used" },
+        { "WJ_Settings.json", "\"pointsCanvas\": \"PointsPopup\"", "\"pointsCanvas\": \"PointsBubble\"", "the SceneObject \"PointsBubble\" it refers to was not found" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void EditedTableIsReportedAndTheWavePlaysOnToAKill(string file, string find, string replace, string reported)
+    {
+        string path = Path.Combine(content, file);
+        switch (find)
+        {
+            case "delete":
+                File.Delete(path);
+                break;
+            case "folder":
+                File.Delete(path);
+                Directory.CreateDirectory(path);
+                break;
+            case "=":
+                File.WriteAllText(path, replace);
+                break;
+            default:
+                Edit(file, find, replace);
+                break;
+        }
+
+        var runner = Start();
+
+        // Bounded: a hang or a wave that cannot end fails here instead of running for ever.
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
+        Assert.Contains(Log.Lines, l => l.Level != LogLevel.Info && l.Message.Contains(reported, StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.Lines, l => l.Message.Contains("Exception", StringComparison.Ordinal) || l.Message.Contains("failed", StringComparison.Ordinal));
+        var waves = IronWake.Game.Waves.WJ_WaveManager.Instance!;
+        Assert.InRange(waves.totalEnemies, 1, 1000);
     }
 
     private (string Path, int Line, int Column) LoseComma(string file, string find, string replace)

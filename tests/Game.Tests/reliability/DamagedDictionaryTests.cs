@@ -10,7 +10,6 @@ namespace IronWake.Game.Tests.Reliability;
 /// </summary>
 public sealed class DamagedDictionaryTests : IDisposable
 {
-    private const float PlaySeconds = 12;
     private const string NoLanguageSuffix = " is not in the dictionary";
     private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-dictionary-").FullName;
     private readonly string real = File.ReadAllText(Path.Combine(HeadlessGame.ContentFolder, "dictionary.xml"));
@@ -112,6 +111,59 @@ public sealed class DamagedDictionaryTests : IDisposable
         Assert.Null(dictionary.button2);
     }
 
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "cut in half", "it is not well-formed XML (" },
+        { "a key twice", "\"button3\" is given twice in one language" },
+        { "a document type", "it is not well-formed XML (" },
+        { "missing", "dictionary.xml is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedDictionaryFileGivesWayToTheBuiltInCopyAndEveryLabelReads(string damage, string reported)
+    {
+        // The game's own content, with its dictionary file damaged.
+        string content = HeadlessGame.CopyContent(folder);
+        string path = Path.Combine(content, "dictionary.xml");
+        int english = real.IndexOf("<language>", real.IndexOf("</language>", StringComparison.Ordinal), StringComparison.Ordinal);
+        int button3 = real.IndexOf("<button3>", english, StringComparison.Ordinal);
+        int root = real.IndexOf("<dictionary>", StringComparison.Ordinal);
+        switch (damage)
+        {
+            case "cut in half":
+                File.WriteAllText(path, real[..(real.Length / 2)]);
+                break;
+            case "a key twice":
+                File.WriteAllText(path, real.Insert(button3, "<button3>Pause again</button3>\n    "));
+                break;
+            case "a document type":
+                File.WriteAllText(path, real.Insert(root, "<!DOCTYPE dictionary [<!ENTITY x \"y\">]>\n"));
+                break;
+            default:
+                File.Delete(path);
+                break;
+        }
+        string prefs = Path.Combine(folder, "prefs.json");
+
+        var runner = HeadlessGame.Start(prefs, ["--autoplay", "--waves", "1", "--lang", "en"], beforeStart: () => Resources.ContentRoot = content);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
+
+        LogLine[] problems = [.. Log.Lines.Where(l => l.Level != LogLevel.Info)];
+        Assert.Equal([LogLevel.Error, LogLevel.Warning], problems.Select(l => l.Level));
+        Assert.StartsWith($"Asset file {path}", problems[0].Message, StringComparison.Ordinal);
+        Assert.Contains(reported, problems[0].Message, StringComparison.Ordinal);
+        if (damage != "missing")
+        {
+            Assert.Matches(@": line \d+, column \d+: ", problems[0].Message);
+        }
+        Assert.Equal("Asset dictionary: the copy built into the program is used instead", problems[1].Message);
+        var dictionary = xmlReader.instance!;
+        Assert.Equal(1, dictionary.currentLanguage);
+        Assert.NotNull(dictionary.button2);
+        Assert.NotNull(dictionary.button36);
+    }
+
     /// <summary>Starts the game with this dictionary and the language, and plays into the first wave.</summary>
     private xmlReader Play(string text, string language)
     {
@@ -121,7 +173,7 @@ public sealed class DamagedDictionaryTests : IDisposable
             prefs,
             ["--autoplay", "--waves", "1", "--lang", language],
             beforeStart: () => Resources.Register("dictionary", new TextAsset(text)));
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
         HeadlessGame.RunFor(runner, 2);
         return xmlReader.instance!;
     }

@@ -12,7 +12,6 @@ namespace IronWake.Game.Tests.Reliability;
 /// </summary>
 public sealed class DamagedInputTests : IDisposable
 {
-    private const float PlaySeconds = 12;
     private static readonly string[] autoplay = ["--autoplay", "--waves", "1"];
     private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-damage-").FullName;
     private readonly string prefs;
@@ -34,7 +33,7 @@ public sealed class DamagedInputTests : IDisposable
         { "truncated", Encoding.UTF8.GetBytes("{\n  \"ints\": {\n    \"Currency\": 1200,\n    \"NextWave") },
         { "binary", [0x7F, 0x45, 0x4C, 0x46, 0x02, 0x01, 0x00, 0xFF, 0xFE, 0x00, 0x13] },
         { "edited with a comment", Encoding.UTF8.GetBytes("{\n  // more money\n  \"ints\": { \"Currency\": 99999 },\n  \"floats\": {}\n}") },
-        { "edited with a fraction", Encoding.UTF8.GetBytes("{\"ints\":{\"Currency\":1200.5,\"NextWaveIndex\":2},\"floats\":{}}") },
+        { "edited into a list", Encoding.UTF8.GetBytes("{\"ints\":[1200, 2],\"floats\":{}}") },
         { "edited with a trailing comma", Encoding.UTF8.GetBytes("{\"ints\":{\"Currency\":1200,},\"floats\":{}}") },
         { "a name that is not UTF-8", [.. "{\"ints\":{\"Curr"u8, 0xE2, 0x82, .. "ency\":1200},\"floats\":{}}"u8] },
         { "half a surrogate pair escaped", Encoding.UTF8.GetBytes("{\"ints\":{\"Coins\\uD800\":1200},\"floats\":{}}") },
@@ -57,7 +56,7 @@ public sealed class DamagedInputTests : IDisposable
         Assert.EndsWith($"; kept as {aside}, starting from defaults", warning.Message, StringComparison.Ordinal);
         Assert.Equal(0, WJ_API.GetCurrency());
 
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), damage + "\n" + HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), damage + "\n" + HeadlessGame.Problems);
         HeadlessGame.RunFor(runner, 3);
         Assert.Single(Log.Lines, l => l.Level != LogLevel.Info);
         // Progress made after the damage is written to a sound file again.
@@ -85,10 +84,29 @@ public sealed class DamagedInputTests : IDisposable
         // The clamps keep the selected wave inside the table.
         Assert.Equal(WJ_Waves.Instance!.wave.Length - 1, WJ_API.GetNextWave());
         Assert.Equal(7, WJ_API.GetLatestWave());
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
         HeadlessGame.RunFor(runner, 3);
         Assert.Equal(1, xmlReader.instance!.currentLanguage);
         Assert.True(Log.Lines.All(l => l.Level == LogLevel.Info), HeadlessGame.Problems);
+    }
+
+    [Fact]
+    public void HandEditedValueOfTheWrongTypeIsLeftOutAndTheRestIsPlayed()
+    {
+        File.WriteAllText(prefs, "{\"ints\":{\"Currency\":1200.5,\"NextWaveIndex\":2},\"floats\":{\"MasterVolume\":\"NaN\"}}");
+
+        var runner = HeadlessGame.Start(prefs, autoplay);
+
+        Assert.Empty(Directory.GetFiles(folder, "prefs.json.damaged-*"));
+        Assert.Equal(0, WJ_API.GetCurrency());
+        Assert.Equal(2, WJ_API.GetNextWave());
+        Assert.Equal(
+            [
+                $"Preferences file {prefs}: the integer \"Currency\" is not a 32-bit integer (1200.5); it is left out",
+                $"Preferences file {prefs}: the float \"MasterVolume\" is not a number from -1e9 to 1e9 (\"NaN\"); it is left out",
+            ],
+            Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message));
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
     }
 
     [Theory]
@@ -108,7 +126,7 @@ public sealed class DamagedInputTests : IDisposable
 
         var runner = HeadlessGame.Start(prefs, autoplay);
 
-        Assert.True(runner.RunUntil(() => HeadlessGame.IsPlaying, PlaySeconds), HeadlessGame.Problems);
+        Assert.True(HeadlessGame.RunUntilAKill(runner), HeadlessGame.Problems);
         HeadlessGame.RunFor(runner, 3);
         Assert.True(Log.Lines.All(l => l.Level != LogLevel.Error), HeadlessGame.Problems);
     }

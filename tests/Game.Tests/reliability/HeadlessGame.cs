@@ -50,12 +50,32 @@ internal static class HeadlessGame
         Log.EchoToConsole = true;
     }
 
+    /// <summary>A copy of the game's content folder as <c>content</c> in <paramref name="folder"/>, to damage; its path.</summary>
+    public static string CopyContent(string folder)
+    {
+        string content = Path.Combine(folder, "content");
+        foreach (string file in Directory.GetFiles(ContentFolder, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(content, Path.GetRelativePath(ContentFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        return content;
+    }
+
     /// <summary>Runs until the game quits or <paramref name="seconds"/> of game time have passed.</summary>
     public static void RunFor(HeadlessRunner runner, float seconds) => runner.RunUntil(() => Application.IsQuitting, seconds);
 
     /// <summary>Whether a wave is being played: its count-down ended and zombies are on the field.</summary>
     public static bool IsPlaying =>
         Log.Contains(LogLevel.Info, "Started Game") && WJ_GamePlayManager.Instance is { IsAlive: true } && SceneObject.FindAll<WJ_Enemy>().Length > 0;
+
+    /// <summary>
+    /// Plays on until a zombie of the wave has been killed, so a fault that waits for the first kill shows, and the wave
+    /// can still end (it has zombies left to kill, or it just ended); false when <paramref name="seconds"/> of game time pass first.
+    /// </summary>
+    public static bool RunUntilAKill(HeadlessRunner runner, float seconds = 90) =>
+        runner.RunUntil(() => WJ_WaveManager.Instance is { killedEnemies: > 0, totalEnemies: > 0 } waves && waves.killedEnemies <= waves.totalEnemies, seconds);
 
     /// <summary>Lines logged as warnings or errors, for messages.</summary>
     public static string Problems => string.Join("\n", Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => $"{l.Level}: {l.Message}"));

@@ -13,8 +13,8 @@ using Xunit.Abstractions;
 namespace IronWake.Game.Tests.Reliability;
 
 /// <summary>
-/// Many waves played by the autoplay in one process, through the menu, restarts and new scenes: nothing is thrown or
-/// logged as an error, the heap does not grow, static events lose their listeners with their scenes, and the objects of
+/// Many waves played by the autoplay in one process, every arena in turn, through the menu, restarts and new scenes:
+/// nothing is thrown or logged as an error, neither the heap nor the whole process grows, static events lose their listeners with their scenes, and the objects of
 /// unloaded scenes can be collected.
 /// </summary>
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
@@ -44,10 +44,15 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         var watch = new SceneWatch();
         var early = new List<WeakReference>();
         var heap = new Dictionary<int, long>();
+        var process = new Dictionary<int, long>();
         bool menuRemembered = false;
         bool waveRemembered = false;
         int played = 0;
         int restarts = 0;
+        int arenas = WJ_Waves.Instance!.wave.Length;
+        // Every arena in turn, from the first: --cheats opens them all and selects the last.
+        int nextArena = 0;
+        WJ_API.SetWave(nextArena++);
         // A wave is meant to take one to four minutes.
         double limit = waves * 240.0;
         while (!Application.IsQuitting)
@@ -73,17 +78,24 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             if (played == heapFrom || played == waves)
             {
                 heap[played] = SettledHeap();
+                process[played] = WorkingSet();
             }
-            // Every third wave is played again at once from its result screen.
+            // Every third wave is played again at once from its result screen; the others go on to the next arena.
             if (played % 3 == 1 && played < waves)
             {
+                WJ_API.SetWave(pilot.results[^1].Wave - 1);
                 runner.RunFrames(30);
                 RestartWave();
                 restarts++;
             }
+            else
+            {
+                WJ_API.SetWave(nextArena++ % arenas);
+            }
         }
 
         Assert.Equal(waves, pilot.results.Count);
+        Assert.Equal(Enumerable.Range(1, arenas), pilot.results.Select(r => r.Wave).Distinct().Order());
         Assert.True(restarts > 0 && watch.MenuLoads > 0, $"{restarts} restarts, {watch.MenuLoads} menu loads");
         Assert.True(Log.Lines.All(l => l.Level != LogLevel.Error), HeadlessGame.Problems);
         Assert.DoesNotContain(Log.Lines, l => l.Message.Contains("Exception", StringComparison.Ordinal));
@@ -94,8 +106,12 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             SceneWatch.EventNames.ToHashSet());
         double growth = (heap[waves] - heap[heapFrom]) / (double)heap[heapFrom];
         output.WriteLine($"{waves} waves, {restarts} restarts, {watch.MenuLoads} menu loads, {GameTime.UnscaledTime:F0} s of game time; heap {heap[heapFrom]} bytes after wave {heapFrom}, {heap[waves]} after wave {waves} ({growth:P1})");
+        double processGrowth = (process[waves] - process[heapFrom]) / (double)process[heapFrom];
+        output.WriteLine($"working set {process[heapFrom]} bytes after wave {heapFrom}, {process[waves]} after wave {waves} ({processGrowth:P1})");
         // Only growth counts: run after other tests in the same process, the heap also shrinks as their leftovers are let go.
         Assert.True(growth <= 0.10, $"heap {heap[heapFrom]} bytes after wave {heapFrom}, {heap[waves]} after wave {waves}");
+        // The native side too: the physics world, sounds and meshes live outside the managed heap.
+        Assert.True(processGrowth <= 0.15, $"working set {process[heapFrom]} bytes after wave {heapFrom}, {process[waves]} after wave {waves}");
         SettledHeap();
         Assert.Equal(6, early.Count);
         Assert.All(early, w => Assert.False(w.IsAlive, w.IsAlive ? $"{w.Target} of the first menu or wave is still reachable: {PathTo(w)}" : ""));
@@ -130,6 +146,12 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     }
 
     private static string PathTo(WeakReference reference) => reference.Target is object held ? PathFinder.PathTo(held) : "";
+
+    private static long WorkingSet()
+    {
+        using var me = System.Diagnostics.Process.GetCurrentProcess();
+        return me.WorkingSet64;
+    }
 
     private static long SettledHeap()
     {

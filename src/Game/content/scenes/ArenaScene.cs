@@ -16,6 +16,9 @@ namespace IronWake.Game.Content.Scenes;
 /// </summary>
 internal static class ArenaScene
 {
+    /// <summary>The most of a surface's colour the arena's fog takes, however far away.</summary>
+    public const float FogStrength = 0.5f;
+
     /// <summary>Half the side of the square arena, in metres.</summary>
     public const float HalfSize = 90;
 
@@ -62,6 +65,8 @@ internal static class ArenaScene
         SceneEnvironment.FogColor = theme.Sky;
         SceneEnvironment.FogStart = theme.FogEnd * 0.35f;
         SceneEnvironment.FogEnd = theme.FogEnd;
+        // A haze over the distance, never a wall: the far side of the arena is where the zombies come from.
+        SceneEnvironment.FogStrength = FogStrength;
     }
 
     private static void Sun(ArenaTheme theme)

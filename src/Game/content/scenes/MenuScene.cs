@@ -398,10 +398,22 @@ internal static class MenuScene
         confirm.SceneObject.SetActive(false);
         delete.OnClick.AddListener(() => confirm.SceneObject.SetActive(true));
 
+        ChoiceRow(display, "Screen", DictionaryText.ScreenMode, 0, () => Screen.IsFullscreen ? 1 : 0, v => GameSettings.Fullscreen = v == 1,
+            [(DictionaryText.Windowed, 0), (DictionaryText.Fullscreen, 1)]);
+        ChoiceRow(display, "VSync", DictionaryText.VSync, 1, () => GameSettings.VSync ? 1 : 0, v => GameSettings.VSync = v == 1,
+            [(DictionaryText.On, 1), (DictionaryText.Off, 0)]);
+        ChoiceRow(display, "Frame Cap", DictionaryText.FrameCap, 2, () => GameSettings.FrameCap, v => GameSettings.FrameCap = v,
+            [.. GameSettings.FrameCaps.Select(cap => (cap == 0 ? DictionaryText.Unlimited : 0, cap))], [88, 88, 88, 160]);
+        Keyed(display, "Render Scale", DictionaryText.RenderScale, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, OptionRow(3)), new Vector2(300, 44));
+        var scale = Ui.Slider(display, "Render Scale Slider", 0.5f, 1, GameSettings.RenderScale, Amber).At(Anchors.UpperRight, new Vector2(-140, OptionRow(3) - 12), new Vector2(360, 24));
+        var scaleSetting = scale.SceneObject.AddComponent<SettingSlider>();
+        scaleSetting.read = () => GameSettings.RenderScale;
+        scaleSetting.write = v => GameSettings.RenderScale = v;
+        scaleSetting.percent = Ui.Label(display, "Render Scale Percent", "", 22, TextAlignment.MiddleRight).At(Anchors.UpperRight, new Vector2(-40, OptionRow(3)), new Vector2(90, 44));
         ChoiceRow(display, "Camera Shake", DictionaryText.CameraShake, 4, () => GameSettings.CameraShake ? 1 : 0, v => GameSettings.CameraShake = v == 1,
-            (DictionaryText.On, 1), (DictionaryText.Off, 0));
+            [(DictionaryText.On, 1), (DictionaryText.Off, 0)]);
         ChoiceRow(display, "Camera", DictionaryText.Camera, 5, () => GameSettings.CameraView, v => GameSettings.CameraView = v,
-            (DictionaryText.ArenaCamera, 0), (DictionaryText.ChaseCamera, 1));
+            [(DictionaryText.ArenaCamera, 0), (DictionaryText.ChaseCamera, 1)]);
 
         KeyRows(panels, controls);
 
@@ -425,8 +437,9 @@ internal static class MenuScene
         setting.write = write;
     }
 
-    // A setting chosen among a few values, one button each, the one in force tinted like the quality toggles.
-    private static SettingChoice ChoiceRow(UiRect page, string name, int labelKey, int row, Func<int> read, Action<int> write, params (int Label, int Value)[] values)
+    // A setting chosen among a few values, one button each (of equal widths unless given), the one in force tinted like
+    // the quality toggles.
+    private static void ChoiceRow(UiRect page, string name, int labelKey, int row, Func<int> read, Action<int> write, (int Label, int Value)[] values, float[]? widths = null)
     {
         Keyed(page, name, labelKey, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, OptionRow(row)), new Vector2(300, 44));
         var buttons = Ui.Row(page, name + " Choices", spacing: 12).At(Anchors.UpperRight, new Vector2(-40, OptionRow(row)), new Vector2(460, 48));
@@ -437,14 +450,18 @@ internal static class MenuScene
         choice.write = write;
         float width = (460 - (12 * (values.Length - 1))) / (float)values.Length;
         choice.values = [.. values.Select(v => v.Value)];
-        choice.choices = [.. values.Select(v =>
+        choice.choices = [.. values.Select((v, i) =>
         {
-            var button = Ui.Button(buttons, v.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), "", null, 20);
-            button.GetComponent<UiRect>()!.SizeDelta = new Vector2(width, 48);
-            KeyLabel(button, v.Label);
+            // A choice with no text of its own is a number, written in digits.
+            string digits = v.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var button = Ui.Button(buttons, digits, v.Label == 0 ? digits : "", null, 20);
+            button.GetComponent<UiRect>()!.SizeDelta = new Vector2(widths?[i] ?? width, 48);
+            if (v.Label != 0)
+            {
+                KeyLabel(button, v.Label);
+            }
             return button;
         })];
-        return choice;
     }
 
     // Two columns of driving actions, each with a button naming its keys, the default-keys button last; and the card

@@ -1,0 +1,81 @@
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+
+namespace IronWake.Engine.Rendering;
+
+/// <summary>
+/// Whether a window could open: on Linux a display server must answer, not merely be named (the native window library
+/// ends the process when the one <c>DISPLAY</c> names is not there). X11 is asked by opening and closing the display
+/// through libX11, which the window library loads anyway; Wayland by connecting to its socket. Other systems always
+/// have a desktop. The answer is kept until the display variables change.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    private static readonly Lock gate = new();
+    private static (string? X11, string? Wayland, bool Answer)? last;
+
+    public static bool CanOpen()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        lock (gate)
+        {
+            if (last is { } known && known.X11 == x11 && known.Wayland == wayland)
+            {
+                return known.Answer;
+            }
+            bool answer = (!string.IsNullOrEmpty(x11) && X11Answers(x11)) || (!string.IsNullOrEmpty(wayland) && WaylandAnswers(wayland));
+            last = (x11, wayland, answer);
+            return answer;
+        }
+    }
+
+    private static bool X11Answers(string name)
+    {
+        try
+        {
+            nint display = XOpenDisplay(name);
+            if (display == 0)
+            {
+                return false;
+            }
+            _ = XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without libX11 the window library cannot reach an X server either.
+            return false;
+        }
+    }
+
+    private static bool WaylandAnswers(string name)
+    {
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        string socket = Path.IsPathRooted(name) ? name : string.IsNullOrEmpty(runtime) ? "" : Path.Combine(runtime, name);
+        if (socket.Length == 0)
+        {
+            return false;
+        }
+        try
+        {
+            using var probe = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            probe.Connect(new UnixDomainSocketEndPoint(socket));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+}
