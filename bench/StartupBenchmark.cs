@@ -41,7 +41,8 @@ internal static class StartupBenchmark
             Report.Line("startup.run.menu", shown, "s");
             Report.Line("startup.wave", MenuToWave(preferences), "s");
             string published = Unpack(folder);
-            (shown, _) = Quickest(new GameStart(published, "/", Path.Combine(folder, "published-data"), preferences));
+            // A file of its own: this process still holds the other, and a preference file takes one game at a time.
+            (shown, _) = Quickest(new GameStart(published, "/", Path.Combine(folder, "published-data"), Path.Combine(folder, "published.json")));
             Report.Line("startup.published.menu", shown, "s");
         }
         finally
