@@ -42,6 +42,10 @@ internal static class GameSession
             PreferenceStore.SetInt("GAME_LANGUAGE", language);
         }
         GameSettings.Apply(window: !options.Headless);
+        if (options.CameraView is int view)
+        {
+            GameSettings.CameraView = view;
+        }
         Sponsors.Enabled = !options.NoAds;
         MenuScene.Cheats = options.Cheats;
         MenuScene.StartPanel = options.Panel;
