@@ -42,8 +42,13 @@ internal static class GameSession
             PreferenceStore.SetInt("GAME_LANGUAGE", language);
         }
         GameSettings.Apply(window: !options.Headless);
+        if (options.CameraView is int view)
+        {
+            GameSettings.CameraView = view;
+        }
         Sponsors.Enabled = !options.NoAds;
         MenuScene.Cheats = options.Cheats;
+        MenuScene.StartPanel = options.Panel;
         if (options.Cheats)
         {
             WJ_API.AddCurrency(Math.Max(0, CheatPurse - WJ_API.GetCurrency()));

@@ -11,8 +11,8 @@ namespace IronWake.Game.Content.Scenes;
 
 /// <summary>
 /// Builds a wave's arena: walled ground under the theme's sky with roads, worn patches and a skyline beyond the walls,
-/// scattered props, street lamps on paved roads, the spawn point, the flow of the wave, the zombies' spawn areas, the
-/// camera, the HUD and the music. Each piece has its own method or builder.
+/// scattered props, street lamps on paved roads, the spawn point, the flow of the wave, the marker round the player's car,
+/// the zombies' spawn areas, the camera, the HUD and the music. Each piece has its own method or builder.
 /// </summary>
 internal static class ArenaScene
 {
@@ -51,6 +51,7 @@ internal static class ArenaScene
         }
         var spawn = SpawnPoint();
         GamePlay(theme, spawn);
+        PlayerMarkers.Build(theme.IsNight);
         ZombieSpawnAreas.Build(HalfSize);
         ArenaCameraRig.Build(spawn.Position);
         ArenaHud.Build();
