@@ -23,6 +23,7 @@ internal sealed record GameOptions
           --screenshot PATH   save the last frame as a PNG and quit (after --frames, default 60)
           --no-ads            no sponsor banners or cards
           --cheats            start with a full purse and every wave unlocked
+          --panel NAME        open a menu panel at the start, for a look: waves, options, credits, scores
           --version           show the game's version
           --help              show this text
         """;
@@ -58,6 +59,9 @@ internal sealed record GameOptions
     public bool NoAds { get; init; }
 
     public bool Cheats { get; init; }
+
+    /// <summary>The menu panel opened at the start; null opens none.</summary>
+    public string? Panel { get; init; }
 
     public bool Help { get; init; }
 
@@ -96,6 +100,7 @@ internal sealed record GameOptions
                 "--frames" or "--screenshot" => Collect(options, window, name, Value()),
                 "--no-ads" => options with { NoAds = true },
                 "--cheats" => options with { Cheats = true },
+                "--panel" => options with { Panel = PanelOf(Value()) },
                 "--help" or "-h" => options with { Help = true },
                 "--version" => options with { ShowVersion = true },
                 _ => throw new ArgumentException($"Unknown option \"{arg}\"."),
@@ -135,6 +140,10 @@ internal sealed record GameOptions
     private static string SandboxOf(string value) => value == "vehicle"
         ? value
         : throw new ArgumentException($"--sandbox knows: vehicle, not \"{value}\".");
+
+    private static string PanelOf(string value) => value is "waves" or "options" or "credits" or "scores"
+        ? value
+        : throw new ArgumentException($"--panel knows: waves, options, credits, scores, not \"{value}\".");
 
     private static int LanguageOf(string value) => value switch
     {

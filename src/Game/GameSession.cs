@@ -48,6 +48,7 @@ internal static class GameSession
         }
         Sponsors.Enabled = !options.NoAds;
         MenuScene.Cheats = options.Cheats;
+        MenuScene.StartPanel = options.Panel;
         if (options.Cheats)
         {
             WJ_API.AddCurrency(Math.Max(0, CheatPurse - WJ_API.GetCurrency()));

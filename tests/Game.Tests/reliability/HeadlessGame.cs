@@ -99,5 +99,6 @@ internal static class HeadlessGame
         Sponsors.Enabled = true;
         SponsorOverlay.Texts = OverlayTexts.English;
         MenuScene.Cheats = false;
+        MenuScene.StartPanel = null;
     }
 }
