@@ -167,6 +167,12 @@ public static class PreferenceStore
         dirty = true;
     }
 
+    /// <summary>Every integer stored, with its key, in the ordinal order of the keys (a copy).</summary>
+    public static KeyValuePair<string, int>[] IntEntries() => [.. ints.OrderBy(e => e.Key, StringComparer.Ordinal)];
+
+    /// <summary>Every float stored, with its key, in the ordinal order of the keys (a copy).</summary>
+    public static KeyValuePair<string, float>[] FloatEntries() => [.. floats.OrderBy(e => e.Key, StringComparer.Ordinal)];
+
     /// <summary>Whether an integer or a float is stored under <paramref name="key"/>.</summary>
     public static bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
 
