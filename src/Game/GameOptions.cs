@@ -11,6 +11,7 @@ internal sealed record GameOptions
         Usage: IronWake [options]
           --prefs PATH        keep progress and settings in PATH instead of the user's configuration folder
           --lang ar|en        interface language (stored like the options screen does)
+          --camera VIEW       the view in the arena, arena or chase (stored like the Camera key does)
           --wave N            open wave N (1-10) straight away, or the highest unlocked below it
           --scene NAME        open a scene straight away (Menu, Wave1 ... Wave10)
           --sandbox NAME      open one piece on its own to try it: vehicle (a car to drive on a test ground)
@@ -23,6 +24,7 @@ internal sealed record GameOptions
           --screenshot PATH   save the last frame as a PNG and quit (after --frames, default 60)
           --no-ads            no sponsor banners or cards
           --cheats            start with a full purse and every wave unlocked
+          --panel NAME        open a menu panel at the start, for a look: waves, options, credits, scores
           --version           show the game's version
           --help              show this text
         """;
@@ -35,6 +37,9 @@ internal sealed record GameOptions
 
     /// <summary>0 Arabic, 1 English, as the store keeps it; null leaves the stored choice.</summary>
     public int? Language { get; init; }
+
+    /// <summary>0 the arena camera, 1 the chase camera, as the store keeps it; null leaves the stored choice.</summary>
+    public int? CameraView { get; init; }
 
     /// <summary>The wave to open, counted from 1.</summary>
     public int? Wave { get; init; }
@@ -58,6 +63,9 @@ internal sealed record GameOptions
     public bool NoAds { get; init; }
 
     public bool Cheats { get; init; }
+
+    /// <summary>The menu panel opened at the start; null opens none.</summary>
+    public string? Panel { get; init; }
 
     public bool Help { get; init; }
 
@@ -85,6 +93,7 @@ internal sealed record GameOptions
             {
                 "--prefs" => options with { PreferencesPath = FilePath(name, Value()) },
                 "--lang" => options with { Language = LanguageOf(Value()) },
+                "--camera" => options with { CameraView = ViewOf(Value()) },
                 "--wave" => options with { Wave = Number(name, Value(), 1, 10) },
                 "--scene" => options with { Scene = Value() },
                 "--sandbox" => options with { Sandbox = SandboxOf(Value()) },
@@ -96,6 +105,7 @@ internal sealed record GameOptions
                 "--frames" or "--screenshot" => Collect(options, window, name, Value()),
                 "--no-ads" => options with { NoAds = true },
                 "--cheats" => options with { Cheats = true },
+                "--panel" => options with { Panel = PanelOf(Value()) },
                 "--help" or "-h" => options with { Help = true },
                 "--version" => options with { ShowVersion = true },
                 _ => throw new ArgumentException($"Unknown option \"{arg}\"."),
@@ -140,11 +150,22 @@ internal sealed record GameOptions
         ? value
         : throw new ArgumentException($"--sandbox knows: vehicle, not \"{value}\".");
 
+    private static string PanelOf(string value) => value is "waves" or "options" or "credits" or "scores"
+        ? value
+        : throw new ArgumentException($"--panel knows: waves, options, credits, scores, not \"{value}\".");
+
     private static int LanguageOf(string value) => value switch
     {
         "ar" => 0,
         "en" => 1,
         _ => throw new ArgumentException($"--lang is ar or en, not \"{value}\"."),
+    };
+
+    private static int ViewOf(string value) => value switch
+    {
+        "arena" => World.CameraView.Arena,
+        "chase" => World.CameraView.Chase,
+        _ => throw new ArgumentException($"--camera is arena or chase, not \"{value}\"."),
     };
 
     private static int Number(string name, string value, int min, int max) =>

@@ -41,9 +41,24 @@ internal static class GameSession
             PreferenceStore.UseMemory();
             Log.Warning("No home folder is set (HOME): progress and settings are kept for this run only");
         }
+<<<<<<< HEAD
         Prepare(options);
+=======
+        GameContent.Register();
+        SceneManager.SetBuildList(options.Sandbox is null ? GameScenes.BuildList() : GameScenes.Sandbox(options.Sandbox));
+        if (options.Language is int language)
+        {
+            PreferenceStore.SetInt("GAME_LANGUAGE", language);
+        }
+        GameSettings.Apply(window: !options.Headless);
+        if (options.CameraView is int view)
+        {
+            GameSettings.CameraView = view;
+        }
+>>>>>>> main
         Sponsors.Enabled = !options.NoAds;
         MenuScene.Cheats = options.Cheats;
+        MenuScene.StartPanel = options.Panel;
         if (options.Cheats)
         {
             WJ_API.AddCurrency(Math.Max(0, CheatPurse - WJ_API.GetCurrency()));

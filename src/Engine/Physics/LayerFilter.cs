@@ -4,8 +4,9 @@ using Jitter2.Collision.Shapes;
 namespace IronWake.Engine.Physics;
 
 /// <summary>
-/// Skips pairs of shapes whose objects' layers do not collide in the layer matrix, and hands pairs with a trigger to
-/// the trigger tracker instead of the world's contact search.
+/// Skips pairs of shapes whose objects' layers do not collide in the layer matrix, hands pairs with a trigger to the
+/// trigger tracker instead of the world's contact search, and skips pairs of moving bodies either of which meets others
+/// not at all (<see cref="BodyContact.None"/>).
 /// </summary>
 internal sealed class LayerFilter(TriggerTracker triggers) : IBroadPhaseFilter
 {
@@ -30,6 +31,6 @@ internal sealed class LayerFilter(TriggerTracker triggers) : IBroadPhaseFilter
             triggers.Test(shapeA, shapeB, a, b);
             return false;
         }
-        return true;
+        return SidewaysContacts.Between(shapeA, shapeB) != BodyContact.None;
     }
 }

@@ -231,6 +231,7 @@ internal static class PhysicsScene
         };
         triggers = new TriggerTracker();
         created.BroadPhaseFilter = new LayerFilter(triggers);
+        created.NarrowPhaseFilter = new SidewaysContacts();
         world = created;
         return created;
     }
@@ -533,6 +534,14 @@ internal static class PhysicsScene
                 rb.SyncedVersion = transform.Version;
             }
             rb.HasStepped = true;
+            if (rb.Pushed)
+            {
+                rb.Pushed = false;
+                if (!body.IsActive)
+                {
+                    body.SetActivationState(true);
+                }
+            }
         }
     }
 

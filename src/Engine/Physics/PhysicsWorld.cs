@@ -15,6 +15,7 @@ public static class PhysicsWorld
     private static readonly DynamicTree.RayCastFilterPre rayFilter = AcceptsRay;
     private static int rayMask;
     private static RigidBody? rayIgnore;
+    private static bool rayStaticOnly;
 
     static PhysicsWorld() => Reset();
 
@@ -58,9 +59,11 @@ public static class PhysicsWorld
     /// <param name="hit">The hit, when there is one.</param>
     /// <param name="layerMask">Only colliders on these layers are hit.</param>
     /// <param name="ignore">A body whose colliders the ray passes through (a vehicle casting from inside itself).</param>
+    /// <param name="staticOnly">Whether the ray passes through every collider with a rigid body (a wheel feeling for the ground).</param>
     /// <returns>Whether something was hit.</returns>
     /// <remarks>Colliders are where the last physics step left them (or where they entered the world since).</remarks>
-    public static bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, int layerMask = Layers.All, RigidBody? ignore = null)
+    public static bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, int layerMask = Layers.All, RigidBody? ignore = null,
+        bool staticOnly = false)
     {
         hit = default;
         if (PhysicsScene.ExistingWorld is not { } world || maxDistance <= 0 || direction.LengthSquared() < 1e-12f)
@@ -70,6 +73,7 @@ public static class PhysicsWorld
         var unit = Vector3.Normalize(direction);
         rayMask = layerMask;
         rayIgnore = ignore;
+        rayStaticOnly = staticOnly;
         bool found;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -166,7 +170,8 @@ public static class PhysicsWorld
         }
         return !collider.IsTrigger
             && (rayMask & (1 << collider.SceneObject.Layer)) != 0
-            && (rayIgnore is null || collider.Link?.Owner != rayIgnore);
+            && (rayIgnore is null || collider.Link?.Owner != rayIgnore)
+            && (!rayStaticOnly || collider.Link?.Owner is null);
     }
 
     internal static void Reset()

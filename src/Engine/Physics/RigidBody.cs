@@ -25,6 +25,7 @@ public sealed class RigidBody : Component
     private bool freezeRotation;
     private Vector3 centerOfMassOffset;
     private float inertiaScale = 1;
+    private BodyContact bodyContact;
     [NonSerialized] private bool sleeping;
     [NonSerialized] private Vector3 pendingForce;
 
@@ -39,6 +40,12 @@ public sealed class RigidBody : Component
 
     /// <summary>Whether the body was awake when the step began.</summary>
     [NonSerialized] internal bool WasAwake;
+
+    /// <summary>
+    /// Whether an impulse reached the body since the last step. A body whose stillness had already run out would still go
+    /// to sleep at the start of the next step, keeping the push unused: the step after wakes it again.
+    /// </summary>
+    [NonSerialized] internal bool Pushed;
 
     /// <summary>Whether this step's kinematic velocity includes a move of the transform, to be taken out again after the step.</summary>
     [NonSerialized] internal bool KinematicMoveThisStep;
@@ -207,6 +214,28 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
+    /// How the body meets other moving bodies (default <see cref="Physics.BodyContact.Full"/>); a change lets go of
+    /// the contacts it has and holds from the next physics step.
+    /// </summary>
+    public BodyContact BodyContact
+    {
+        get => bodyContact;
+        set
+        {
+            if (bodyContact == value)
+            {
+                return;
+            }
+            bodyContact = value;
+            // Anew, so contacts made under the old way are let go of.
+            if (Link is not null)
+            {
+                PhysicsScene.RebuildBody(this);
+            }
+        }
+    }
+
+    /// <summary>
     /// Whether the body is resting and skipped by the solver until something wakes it. Bodies fall asleep on their own
     /// after about a second of near stillness; <see cref="Sleep"/> and <see cref="WakeUp"/> are requests that the next
     /// one or two physics steps carry out.
@@ -236,7 +265,10 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Changes the momentum at once by an impulse in newton-seconds through the centre of mass. Ignored while kinematic.</summary>
+    /// <summary>
+    /// Changes the momentum at once by an impulse in newton-seconds through the centre of mass, waking the body. Ignored
+    /// while kinematic.
+    /// </summary>
     public void AddImpulse(Vector3 impulse)
     {
         if (isKinematic)
@@ -247,6 +279,7 @@ public sealed class RigidBody : Component
         {
             var j = (Jitter2.LinearMath.JVector)impulse;
             link.Body.ApplyImpulse(j);
+            Pushed = true;
         }
         else
         {
@@ -269,6 +302,7 @@ public sealed class RigidBody : Component
             var j = (Jitter2.LinearMath.JVector)impulse;
             var p = (Jitter2.LinearMath.JVector)worldPoint;
             link.Body.ApplyImpulse(j, p);
+            Pushed = true;
         }
         else
         {

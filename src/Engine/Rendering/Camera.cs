@@ -20,7 +20,7 @@ public sealed class Camera : Behaviour
     /// <summary>The nearest distance drawn, in metres.</summary>
     public float Near { get; set; } = 0.3f;
 
-    /// <summary>The farthest distance drawn, in metres (the quality level's draw distance may cut it shorter).</summary>
+    /// <summary>The farthest distance drawn, in metres; fog is complete by then at the latest.</summary>
     public float Far { get; set; } = 1000;
 
     /// <summary>The colour the view is cleared to before drawing; fully transparent (the default) uses <see cref="SceneEnvironment.Sky"/>.</summary>

@@ -2,7 +2,8 @@ namespace IronWake.Engine.Rendering;
 
 /// <summary>
 /// The quality level, 0 to 5: 0 and 3 are low, 1 and 4 medium, 2 and 5 high. It scales what a player sees:
-/// sun shadows (off at low), particle density, anti-aliasing (high) and draw distance with its fog.
+/// sun shadows (off at low), their detail, particle density and anti-aliasing (high). It never changes how far is seen: the
+/// fog and the view's reach are the scene's.
 /// </summary>
 public static class Quality
 {
@@ -44,9 +45,6 @@ public static class Quality
 
     /// <summary>Multisample anti-aliasing samples of the 3D scene (0 for none; 4 at high), from the next frame drawn.</summary>
     public static int AntiAliasing => Tier >= 2 ? 4 : 0;
-
-    /// <summary>How far in metres meshes are drawn; fog is complete by then: 90 low, 180 medium, 400 high.</summary>
-    public static float DrawDistance => Tier switch { 0 => 90f, 1 => 180f, _ => 400f };
 
     internal static void Reset()
     {

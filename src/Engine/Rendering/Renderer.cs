@@ -62,7 +62,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     private void DrawScene(Camera camera, Color background)
     {
-        float far = Math.Max(camera.Near + 0.01f, Math.Min(camera.Far, Quality.DrawDistance));
+        float far = Math.Max(camera.Near + 0.01f, camera.Far);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         Collect(camera, eye, far);
@@ -337,12 +337,12 @@ internal sealed unsafe class Renderer : IDisposable
         var fog = SceneEnvironment.FogColor;
         var (fogStart, fogEnd) = FogRange(far);
         Raylib.SetShaderValue(lit, program.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, program.FogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(lit, program.FogRange, new Vector3(fogStart, fogEnd, SceneEnvironment.FogStrength), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, program.ShadowTexel, 1f / Math.Max(1, shadowMapSize), ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(lit, program.LightVP, lightVP);
     }
 
-    // Fog closes by the draw distance, so nothing pops out at the far cut.
+    // Fog closes by the camera's far cut, so nothing pops out there.
     private static (float Start, float End) FogRange(float far)
     {
         float end = Math.Min(SceneEnvironment.FogEnd, far);
@@ -429,7 +429,7 @@ internal sealed unsafe class Renderer : IDisposable
                     continue;
                 }
                 var color = Color.Lerp(system.StartColor, system.EndColor, t);
-                float fogged = Math.Clamp((distance - fogStart) / Math.Max(fogEnd - fogStart, 1e-3f), 0, 1);
+                float fogged = Math.Clamp((distance - fogStart) / Math.Max(fogEnd - fogStart, 1e-3f), 0, 1) * SceneEnvironment.FogStrength;
                 var shown = Color.Lerp(color, fog.WithAlpha(color.A), fogged).ToRaylib();
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4ub(shown.R, shown.G, shown.B, shown.A);

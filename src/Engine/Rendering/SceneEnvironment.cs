@@ -3,6 +3,8 @@ namespace IronWake.Engine.Rendering;
 /// <summary>The scene's sky, ambient light and distance fog. Every scene load puts them back to these defaults.</summary>
 public static class SceneEnvironment
 {
+    private static float fogStrength;
+
     /// <summary>Light reaching every surface from all around (added to the lights' contribution).</summary>
     public static Color Ambient { get; set; }
 
@@ -15,8 +17,18 @@ public static class SceneEnvironment
     /// <summary>The distance in metres at which fog begins.</summary>
     public static float FogStart { get; set; }
 
-    /// <summary>The distance in metres beyond which surfaces are fully fogged (the quality level's draw distance may bring it closer).</summary>
+    /// <summary>The distance in metres at which fog is complete (the camera's far distance may bring it closer).</summary>
     public static float FogEnd { get; set; }
+
+    /// <summary>
+    /// How much of a surface's colour the fog takes at most, from 0 (no fog) to 1 (values outside are clamped): at 1, surfaces
+    /// at <see cref="FogEnd"/> and beyond are fog alone; below 1 the fog softens the distance and never hides it.
+    /// </summary>
+    public static float FogStrength
+    {
+        get => fogStrength;
+        set => fogStrength = float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 1;
+    }
 
     static SceneEnvironment() => Reset();
 
@@ -27,5 +39,6 @@ public static class SceneEnvironment
         FogColor = new Color(0.62f, 0.70f, 0.80f);
         FogStart = 60;
         FogEnd = 250;
+        fogStrength = 1;
     }
 }

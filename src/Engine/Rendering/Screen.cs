@@ -27,6 +27,9 @@ public static class Screen
     /// <summary>Whether the window fills the monitor.</summary>
     public static bool IsFullscreen { get; private set; }
 
+    /// <summary>Raised after the window went to or from fullscreen (by <see cref="ToggleFullscreen"/>, F11 or Alt+Enter), with <see cref="IsFullscreen"/> set.</summary>
+    public static event Action? FullscreenChanged;
+
     /// <summary>
     /// The share of the window's pixels, along each side, that the 3D scene is drawn at before it is scaled up to fill
     /// the window: 0.5 to 1 (values outside are clamped), 1 by default. The interface is always drawn at full resolution.
@@ -65,7 +68,11 @@ public static class Screen
         Height = Math.Max(1, height);
     }
 
-    internal static void SetFullscreen(bool value) => IsFullscreen = value;
+    internal static void SetFullscreen(bool value)
+    {
+        IsFullscreen = value;
+        FullscreenChanged?.Invoke();
+    }
 
     internal static void SetRefreshRate(int hertz) => RefreshRate = hertz > 0 ? hertz : UsualRefreshRate;
 
@@ -81,6 +88,7 @@ public static class Screen
     /// <summary>Back to the default settings, with the engine's other systems.</summary>
     internal static void ResetSettings()
     {
+        FullscreenChanged = null;
         renderScale = 1;
         VSync = true;
         frameCap = 0;

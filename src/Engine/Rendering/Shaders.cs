@@ -59,7 +59,8 @@ internal static class Shaders
         uniform vec4 pointColor[MAX_POINT];
         uniform vec3 pointDir[MAX_POINT];
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
+        // Where fog begins and is complete, in metres, and the most of a surface's colour it takes.
+        uniform vec3 fogRange;
         uniform mat4 lightVP;
         uniform float shadowTexel;
         uniform sampler2D shadowMap;
@@ -112,7 +113,7 @@ internal static class Shaders
                 light += pointColor[i].rgb * (max(dot(n, toLight), 0.0) * fade);
             }
             vec3 color = base.rgb * light + shine + emission;
-            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0) * fogRange.z;
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;

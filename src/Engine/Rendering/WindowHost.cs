@@ -1,6 +1,7 @@
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Input;
+using IronWake.Engine.Scenes;
 using IronWake.Engine.Timing;
 using Raylib_cs;
 
@@ -25,6 +26,11 @@ public static class WindowHost
     private const int FaultFrames = 3;
 
     private static bool quitRequested;
+
+    // Whether the active scene has not been drawn yet: the log says when each scene first reaches the screen.
+    private static bool sceneUnshown;
+
+    private static readonly Action<Scene, Scene> noteNewScene = (_, _) => sceneUnshown = true;
 
     /// <summary>Whether a window is open (the frame loop is running in it).</summary>
     public static bool IsRunning { get; private set; }
@@ -53,7 +59,8 @@ public static class WindowHost
     /// <summary>
     /// Opens the window and runs the frame loop on the calling thread until the window is closed, a quit is requested or
     /// <see cref="WindowOptions.Frames"/> frames are drawn; then saves the screenshot if asked and closes the window.
-    /// The scene the caller set up (objects, a loaded scene) is what is drawn.
+    /// The scene the caller set up (objects, a loaded scene) is what is drawn. Once the first frame of the first scene, and
+    /// of each scene loaded later, is on the screen, the log says "Showing" and the scene's name.
     /// </summary>
     /// <returns>0, or <see cref="NoDisplayExitCode"/> (with a message on standard error) when there is no display, or 1 when the screenshot could not be saved.</returns>
     public static int Run(WindowOptions options)
@@ -69,6 +76,7 @@ public static class WindowHost
             throw new InvalidOperationException("The window is already running.");
         }
         quitRequested = false;
+        sceneUnshown = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling in the window itself: the scene is multisampled off screen, as the quality level says.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Screen.VSync ? ConfigFlags.VSyncHint : 0));
@@ -89,6 +97,7 @@ public static class WindowHost
         int result = 0;
         var renderer = new Renderer();
         var pacing = new FramePacing();
+        SceneManager.ActiveSceneChanged += noteNewScene;
         try
         {
             result = RunFrames(options, renderer, pacing);
@@ -102,6 +111,7 @@ public static class WindowHost
         }
         finally
         {
+            SceneManager.ActiveSceneChanged -= noteNewScene;
             RenderHooks.RaiseWindowClosing();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -145,6 +155,11 @@ public static class WindowHost
             }
             // Presents the frame, waits out the frame cap, then reads the input for the next frame.
             Raylib.EndDrawing();
+            if (sceneUnshown && SceneManager.ActiveScene.BuildIndex >= 0)
+            {
+                sceneUnshown = false;
+                Log.Info($"Showing {SceneManager.ActiveScene.Name}");
+            }
             FrameLoop.EndFrame();
             if (last)
             {

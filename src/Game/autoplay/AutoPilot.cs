@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Input;
+using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Scenes;
@@ -383,7 +384,7 @@ internal sealed class AutoPilot : Behaviour
             return;
         }
         // Still rolling back from a reverse is not being stuck.
-        float forwardKmh = Vector3.Dot(body?.Velocity ?? Vector3.Zero, forward) * 3.6f;
+        float forwardKmh = Vector3.Dot(body?.Velocity ?? Vector3.Zero, forward) * Units.KmhPerMetrePerSecond;
         slowTime = forwardKmh < StuckSpeedKmh && forwardKmh > -1 ? slowTime + GameTime.FrameDelta : 0;
         if (slowTime > StuckTime)
         {
@@ -466,7 +467,7 @@ internal sealed class AutoPilot : Behaviour
         // Aim a little past the zombie, so the car goes through it at speed instead of braking onto it.
         var goal = escaping ? escapeTo : Inside(target.Transform.Position + (Flat3(toZombie) / MathF.Max(distance, 0.01f) * 3));
         var wanted = Flat(goal - position);
-        float reach = MathF.Min(4 + (speed / 3.6f * 1.1f), 22);
+        float reach = MathF.Min(4 + (speed / Units.KmhPerMetrePerSecond * 1.1f), 22);
         float lookAhead = escaping ? reach : MathF.Min(reach, distance + 1);
         var (heading, clearance) = Avoid(position, wanted, lookAhead, body);
         float steerAngle = SignedAngle(forward, heading);

@@ -7,7 +7,7 @@ using IronWake.Game.Localisation;
 
 namespace IronWake.Game.Content;
 
-/// <summary>Makes every sound and template of the game findable by name, before any scene or configuration asset loads.</summary>
+/// <summary>Makes every sound and template of the game findable by name, and sets its fonts up, before any scene or configuration asset loads.</summary>
 internal static class GameContent
 {
     // Zombies live on their own layer, so bumping into them is not a crash into a wall.
@@ -23,6 +23,7 @@ internal static class GameContent
         Resources.Check<WJ_Settings>(nameof(WJ_Settings), (settings, check) => SettingsCheck.Run(settings, check, [.. layers.Select(l => l.Name)]));
         Resources.Check<TextAsset>("dictionary", DictionaryCheck.Run);
         GameSounds.RegisterAll();
+        GameFonts.Configure();
         foreach (var (index, name) in layers)
         {
             Layers.Define(index, name);

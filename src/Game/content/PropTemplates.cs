@@ -331,7 +331,10 @@ internal static class PropTemplates
             renderer.Mesh = Mesh.Cube();
             renderer.Color = tint;
             piece.AddComponent<BoxCollider>();
-            piece.AddComponent<RigidBody>().Mass = PieceDensity * size.X * size.Y * size.Z;
+            var body = piece.AddComponent<RigidBody>();
+            body.Mass = PieceDensity * size.X * size.Y * size.Z;
+            // Shoved along the ground, never wedged under a hull for the car to ride on; a scattered pile lies flat.
+            body.BodyContact = BodyContact.Sideways;
             piece.AddComponent<WJ_Fragments>();
         }
         return prop;

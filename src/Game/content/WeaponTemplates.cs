@@ -198,9 +198,7 @@ internal static class WeaponTemplates
         var weapon = SceneObject.CreateTemplate(WreckingBall).AddComponent<WJ_Weapon>();
         var root = weapon.SceneObject;
         var ball = new Vector3(0, -1.3f, 0);
-        var solid = root.AddComponent<SphereCollider>();
-        solid.Radius = 0.42f;
-        solid.Center = ball;
+        // Only a trigger: a solid ball swinging on the car's own body caught poles and rails behind it and flipped the car.
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 0.75f;
         trigger.Center = ball;

@@ -60,6 +60,8 @@ public static class ZombieTemplates
         var body = root.AddComponent<RigidBody>();
         body.Mass = kind.Mass;
         body.FreezeRotation = true;
+        // A crowd is shouldered aside, never climbed: neither the car nor another zombie rides up on one.
+        body.BodyContact = BodyContact.Sideways;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = kind.Radius;
         capsule.Height = kind.Height;
@@ -86,7 +88,7 @@ public static class ZombieTemplates
         particles.MaxParticles = 80;
 
         var animator = root.AddComponent<WJ_ZombieAnimator>();
-        root.AddComponent<CorpseBody>();
+        root.AddComponent<CorpseBody>().model = model.Transform;
         string voice = kind.Name.ToLowerInvariant();
         root.AddComponent<ZombieGroans>().groans = [GameSounds.Clip(voice + "-groan-1"), GameSounds.Clip(voice + "-groan-2")];
         var enemy = root.AddComponent<WJ_Enemy>();

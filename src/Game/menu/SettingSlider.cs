@@ -5,7 +5,8 @@ namespace IronWake.Game.Menu;
 
 /// <summary>
 /// Keeps the slider on its object in step with a setting: it shows the value in force whenever it is shown, and a
-/// move of the slider puts the new value into effect. An optional label shows the value as a percentage.
+/// move of the slider puts the new value into effect (the knob then stands where the setting rounded it). An optional
+/// label shows the value as a percentage.
 /// </summary>
 public sealed class SettingSlider : Behaviour
 {
@@ -25,7 +26,17 @@ public sealed class SettingSlider : Behaviour
     protected override void OnCreate()
     {
         slider = GetComponent<Slider>();
-        slider?.OnValueChanged.AddListener(value => write?.Invoke(value));
+        slider?.OnValueChanged.AddListener(Changed);
+    }
+
+    // The setting may round what it is given: the slider shows what it kept.
+    private void Changed(float value)
+    {
+        write?.Invoke(value);
+        if (read is not null)
+        {
+            slider?.SetValueWithoutNotify(read());
+        }
     }
 
     /// <inheritdoc/>

@@ -1,413 +1,150 @@
-using System.Globalization;
 using System.Text;
+using System.Xml;
 
 namespace IronWake.Game.Platform;
 
 /// <summary>
-/// Reads an XML document from a string into a tree of <see cref="XmlNode"/>s: elements, text (CDATA
-/// included) and comments; attributes are checked and dropped, processing instructions skipped.
-/// Only the five predefined entities and character references are known. A document type declaration
-/// is refused outright, so no entity is ever expanded from a declaration and nothing outside the text
-/// is read.
+/// Reads an XML document from a string into a tree of <see cref="XmlNode"/>s with .NET's <see cref="XmlReader"/>:
+/// elements, text (CDATA included, joined with the text around it) and comments; attributes are checked and dropped,
+/// processing instructions skipped. A document type declaration is refused outright and nothing outside the text is
+/// ever read, so only the five predefined entities and character references exist.
 /// </summary>
-public sealed class XmlDocumentReader
+public static class XmlDocumentReader
 {
-    /// <summary>How deep elements may nest; deeper nesting is refused, as reading it would overflow the stack.</summary>
+    /// <summary>How deep elements may nest; deeper nesting is refused, as walking the tree would overflow the stack.</summary>
     internal const int MaxDepth = 1000;
 
-    private readonly string text;
-    private int position;
-    private int depth;
-
-    private XmlDocumentReader(string text)
+    private static readonly XmlReaderSettings settings = new()
     {
-        // Line ends are read as single line feeds, as XML asks.
-        this.text = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
-    }
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreComments = false,
+        IgnoreProcessingInstructions = false,
+        IgnoreWhitespace = false,
+    };
 
     /// <summary>Parses <paramref name="text"/> and returns the document node, whose one element child is the root.</summary>
     /// <exception cref="XmlFormatException">The text is not a well-formed document, declares a document type, or nests elements deeper than 1000 levels.</exception>
     public static XmlNode Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return new XmlDocumentReader(text).ReadDocument();
-    }
-
-    private XmlNode ReadDocument()
-    {
+        // Line ends are read as single line feeds, as XML asks; doing it first keeps offsets and reported places the same.
+        text = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
+        if (text.StartsWith('\uFEFF'))
+        {
+            text = text[1..];
+        }
         var document = new XmlNode(XmlNodeKind.Document, "#document");
-        if (Peek() == '\uFEFF')
+        using var reader = XmlReader.Create(new StringReader(text), settings);
+        var lines = (IXmlLineInfo)reader;
+        // Where the last node read at the top level ends: a fault the reader cannot place lies there.
+        int topLevelEnd = 0;
+        var open = new Stack<XmlNode>();
+        var pending = new StringBuilder();
+        try
         {
-            position++;
+            while (reader.Read())
+            {
+                XmlNode parent = open.Count > 0 ? open.Peek() : document;
+                switch (reader.NodeType)
+                {
+                    case XmlNodeType.Element:
+                        Flush(parent, pending);
+                        if (open.Count >= MaxDepth)
+                        {
+                            throw new XmlFormatException($"elements are nested more than {MaxDepth} deep", lines.LineNumber, lines.LinePosition);
+                        }
+                        var element = new XmlNode(XmlNodeKind.Element, reader.Name);
+                        parent.Add(element);
+                        if (!reader.IsEmptyElement)
+                        {
+                            open.Push(element);
+                        }
+                        break;
+                    case XmlNodeType.EndElement:
+                        Flush(parent, pending);
+                        open.Pop();
+                        break;
+                    case XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace:
+                        // White space between top-level nodes is no text of the document.
+                        if (open.Count > 0)
+                        {
+                            pending.Append(reader.Value);
+                        }
+                        break;
+                    case XmlNodeType.Comment:
+                        Flush(parent, pending);
+                        parent.Add(new XmlNode(XmlNodeKind.Comment, "#comment", reader.Value));
+                        break;
+                    case XmlNodeType.ProcessingInstruction:
+                        // Skipped, but it parts the text on either side, as markup does.
+                        Flush(parent, pending);
+                        break;
+                }
+                if (open.Count == 0)
+                {
+                    topLevelEnd = EndOfTopLevelNode(text, reader, lines);
+                }
+            }
         }
-        if (LooksAt("<?xml") && position + 5 < text.Length && IsWhiteSpace(text[position + 5]))
+        catch (XmlException e)
         {
-            SkipProcessingInstruction(declarationAllowed: true);
-        }
-        bool rootRead = false;
-        while (true)
-        {
-            SkipWhiteSpace();
-            if (position >= text.Length)
-            {
-                break;
-            }
-            if (LooksAt("<!--"))
-            {
-                document.Add(ReadComment());
-            }
-            else if (LooksAt("<?"))
-            {
-                SkipProcessingInstruction(declarationAllowed: false);
-            }
-            else if (LooksAt("<!DOCTYPE"))
-            {
-                throw Fault("document type declarations are not accepted");
-            }
-            else if (Peek() == '<' && !rootRead)
-            {
-                document.Add(ReadElement());
-                rootRead = true;
-            }
-            else
-            {
-                throw Fault(rootRead ? "content after the root element" : "text before the root element");
-            }
-        }
-        if (!rootRead)
-        {
-            throw Fault("the document has no root element");
+            throw Fault(text, e, topLevelEnd);
         }
         return document;
     }
 
-    private XmlNode ReadElement()
-    {
-        if (++depth > MaxDepth)
-        {
-            throw Fault($"elements are nested more than {MaxDepth} deep");
-        }
-        Expect("<");
-        string name = ReadName("an element name");
-        var element = new XmlNode(XmlNodeKind.Element, name);
-        ReadAttributes();
-        if (LooksAt("/>"))
-        {
-            position += 2;
-            depth--;
-            return element;
-        }
-        Expect(">");
-        ReadContent(element);
-        Expect("</");
-        int closeAt = position;
-        string closing = ReadName("the closing element name");
-        if (closing != name)
-        {
-            position = closeAt;
-            throw Fault($"</{closing}> closes <{name}>");
-        }
-        SkipWhiteSpace();
-        Expect(">");
-        depth--;
-        return element;
-    }
-
-    private void ReadAttributes()
-    {
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        while (true)
-        {
-            bool spaced = SkipWhiteSpace();
-            char next = Peek();
-            if (next is '>' or '/' || position >= text.Length)
-            {
-                return;
-            }
-            if (!spaced)
-            {
-                throw Fault("expected white space before an attribute");
-            }
-            int nameAt = position;
-            string name = ReadName("an attribute name");
-            if (!names.Add(name))
-            {
-                position = nameAt;
-                throw Fault($"attribute '{name}' is given twice");
-            }
-            SkipWhiteSpace();
-            Expect("=");
-            SkipWhiteSpace();
-            char quote = Peek();
-            if (quote is not ('"' or '\''))
-            {
-                throw Fault("expected a quoted attribute value");
-            }
-            position++;
-            while (Peek() != quote)
-            {
-                if (position >= text.Length)
-                {
-                    throw Fault("the attribute value is not closed");
-                }
-                if (Peek() == '<')
-                {
-                    throw Fault("'<' inside an attribute value");
-                }
-                if (Peek() == '&')
-                {
-                    ReadReference(new StringBuilder());
-                }
-                else
-                {
-                    CheckCharacter();
-                    position++;
-                }
-            }
-            position++;
-        }
-    }
-
-    private void ReadContent(XmlNode element)
-    {
-        var pending = new StringBuilder();
-        while (true)
-        {
-            if (position >= text.Length)
-            {
-                throw Fault($"<{element.Name}> is not closed");
-            }
-            char c = text[position];
-            if (c == '<')
-            {
-                if (LooksAt("</"))
-                {
-                    FlushText(element, pending);
-                    return;
-                }
-                if (LooksAt("<![CDATA["))
-                {
-                    ReadCData(pending);
-                    continue;
-                }
-                FlushText(element, pending);
-                if (LooksAt("<!--"))
-                {
-                    element.Add(ReadComment());
-                }
-                else if (LooksAt("<?"))
-                {
-                    SkipProcessingInstruction(declarationAllowed: false);
-                }
-                else if (LooksAt("<!"))
-                {
-                    throw Fault("markup declarations are not accepted inside an element");
-                }
-                else
-                {
-                    element.Add(ReadElement());
-                }
-            }
-            else if (c == '&')
-            {
-                ReadReference(pending);
-            }
-            else
-            {
-                if (LooksAt("]]>"))
-                {
-                    throw Fault("']]>' in text");
-                }
-                CheckCharacter();
-                pending.Append(c);
-                position++;
-            }
-        }
-    }
-
-    private static void FlushText(XmlNode element, StringBuilder pending)
+    private static void Flush(XmlNode parent, StringBuilder pending)
     {
         if (pending.Length > 0)
         {
-            element.Add(new XmlNode(XmlNodeKind.Text, "#text", pending.ToString()));
+            parent.Add(new XmlNode(XmlNodeKind.Text, "#text", pending.ToString()));
             pending.Clear();
         }
     }
 
-    private void ReadCData(StringBuilder pending)
+    // The reader gives where a node starts (after its '<'); its kind says where a top-level node ends.
+    private static int EndOfTopLevelNode(string text, XmlReader reader, IXmlLineInfo lines)
     {
-        position += "<![CDATA[".Length;
-        int end = text.IndexOf("]]>", position, StringComparison.Ordinal);
-        if (end < 0)
+        int start = Offset(text, lines.LineNumber, lines.LinePosition);
+        int end = reader.NodeType switch
         {
-            throw Fault("the CDATA section is not closed");
-        }
-        while (position < end)
-        {
-            CheckCharacter();
-            pending.Append(text[position]);
-            position++;
-        }
-        position = end + 3;
-    }
-
-    private XmlNode ReadComment()
-    {
-        position += "<!--".Length;
-        int end = text.IndexOf("--", position, StringComparison.Ordinal);
-        if (end < 0)
-        {
-            throw Fault("the comment is not closed");
-        }
-        if (end + 2 >= text.Length || text[end + 2] != '>')
-        {
-            position = end;
-            throw Fault("'--' inside a comment");
-        }
-        string body = text[position..end];
-        position = end + 3;
-        return new XmlNode(XmlNodeKind.Comment, "#comment", body);
-    }
-
-    private void SkipProcessingInstruction(bool declarationAllowed)
-    {
-        position += 2;
-        int targetAt = position;
-        string target = ReadName("a processing instruction target");
-        if (!declarationAllowed && target.Equals("xml", StringComparison.OrdinalIgnoreCase))
-        {
-            position = targetAt;
-            throw Fault("the XML declaration must come first");
-        }
-        int end = text.IndexOf("?>", position, StringComparison.Ordinal);
-        if (end < 0)
-        {
-            throw Fault("the processing instruction is not closed");
-        }
-        position = end + 2;
-    }
-
-    // Appends the character a reference stands for; only the predefined entities and numeric references exist.
-    private void ReadReference(StringBuilder pending)
-    {
-        int start = position;
-        int end = text.IndexOf(';', position);
-        if (end < 0 || end - position > 12)
-        {
-            throw Fault("'&' that starts no reference");
-        }
-        string body = text[(position + 1)..end];
-        string? replacement = body switch
-        {
-            "lt" => "<",
-            "gt" => ">",
-            "amp" => "&",
-            "apos" => "'",
-            "quot" => "\"",
-            _ => null,
+            XmlNodeType.Comment => text.IndexOf("-->", start, StringComparison.Ordinal) + 3,
+            XmlNodeType.XmlDeclaration or XmlNodeType.ProcessingInstruction => text.IndexOf("?>", start, StringComparison.Ordinal) + 2,
+            XmlNodeType.Element or XmlNodeType.EndElement => text.IndexOf('>', start) + 1,
+            _ => start + reader.Value.Length,
         };
-        if (replacement is null && body.StartsWith('#'))
-        {
-            bool hex = body.StartsWith("#x", StringComparison.Ordinal);
-            string digits = hex ? body[2..] : body[1..];
-            bool parsed = int.TryParse(
-                digits,
-                hex ? NumberStyles.AllowHexSpecifier : NumberStyles.None,
-                CultureInfo.InvariantCulture,
-                out int codePoint);
-            if (parsed && digits.Length > 0 && IsAllowedCodePoint(codePoint))
-            {
-                replacement = char.ConvertFromUtf32(codePoint);
-            }
-        }
-        if (replacement is null)
-        {
-            position = start;
-            throw Fault($"unknown reference '&{body};'");
-        }
-        pending.Append(replacement);
-        position = end + 1;
+        return Math.Clamp(end, start, text.Length);
     }
 
-    private string ReadName(string what)
+    private static XmlFormatException Fault(string text, XmlException e, int topLevelEnd)
     {
-        int start = position;
-        if (position >= text.Length || !IsNameStart(text[position]))
+        if (e.LineNumber > 0)
         {
-            throw Fault($"expected {what}");
+            // The reader ends its message with the place, which the error gives in its own words.
+            string place = $" Line {e.LineNumber}, position {e.LinePosition}.";
+            string problem = e.Message.EndsWith(place, StringComparison.Ordinal) ? e.Message[..^place.Length] : e.Message;
+            return new XmlFormatException(problem, e.LineNumber, e.LinePosition);
         }
-        position++;
-        while (position < text.Length && IsNameCharacter(text[position]))
+        // Faults the reader does not place (a document type, no root) are found where the last top-level node ended.
+        int at = topLevelEnd;
+        while (at < text.Length && text[at] is ' ' or '\t' or '\n')
         {
-            position++;
+            at++;
         }
-        return text[start..position];
+        int lineStart = at == 0 ? 0 : text.LastIndexOf('\n', at - 1) + 1;
+        int line = 1 + text.AsSpan(0, lineStart).Count('\n');
+        bool declaresType = string.CompareOrdinal(text, at, "<!DOCTYPE", 0, "<!DOCTYPE".Length) == 0;
+        return new XmlFormatException(declaresType ? "document type declarations are not accepted" : e.Message, line, at - lineStart + 1);
     }
 
-    private void Expect(string expected)
+    private static int Offset(string text, int line, int column)
     {
-        if (!LooksAt(expected))
+        int at = 0;
+        for (int i = 1; i < line && at >= 0; i++)
         {
-            throw Fault(position >= text.Length ? $"the text ends where '{expected}' was expected" : $"expected '{expected}'");
+            at = text.IndexOf('\n', at) + 1;
         }
-        position += expected.Length;
-    }
-
-    private bool SkipWhiteSpace()
-    {
-        int start = position;
-        while (position < text.Length && IsWhiteSpace(text[position]))
-        {
-            position++;
-        }
-        return position > start;
-    }
-
-    // Control characters other than tab and line feed, lone surrogates and the two non-characters are not text.
-    private void CheckCharacter()
-    {
-        char c = text[position];
-        bool valid = c switch
-        {
-            '\t' or '\n' => true,
-            < ' ' => false,
-            '\uFFFE' or '\uFFFF' => false,
-            _ when char.IsHighSurrogate(c) => position + 1 < text.Length && char.IsLowSurrogate(text[position + 1]),
-            _ when char.IsLowSurrogate(c) => position > 0 && char.IsHighSurrogate(text[position - 1]),
-            _ => true,
-        };
-        if (!valid)
-        {
-            throw Fault($"character U+{(int)c:X4} is not allowed");
-        }
-    }
-
-    private static bool IsAllowedCodePoint(int codePoint) =>
-        codePoint is 0x9 or 0xA or 0xD or (>= 0x20 and <= 0xD7FF) or (>= 0xE000 and <= 0xFFFD) or (>= 0x10000 and <= 0x10FFFF);
-
-    private static bool IsWhiteSpace(char c) => c is ' ' or '\t' or '\n';
-
-    private static bool IsNameStart(char c) => char.IsLetter(c) || c is '_' or ':' || (c > 0x7F && !char.IsWhiteSpace(c) && !char.IsPunctuation(c) && !char.IsSymbol(c) && !char.IsControl(c));
-
-    private static bool IsNameCharacter(char c) => IsNameStart(c) || char.IsDigit(c) || c is '-' or '.' or '\u00B7';
-
-    private char Peek() => position < text.Length ? text[position] : '\0';
-
-    private bool LooksAt(string expected) => string.CompareOrdinal(text, position, expected, 0, expected.Length) == 0;
-
-    private XmlFormatException Fault(string problem)
-    {
-        int at = Math.Min(position, text.Length);
-        int line = 1;
-        int lineStart = 0;
-        for (int i = 0; i < at; i++)
-        {
-            if (text[i] == '\n')
-            {
-                line++;
-                lineStart = i + 1;
-            }
-        }
-        return new XmlFormatException(problem, line, at - lineStart + 1);
+        return Math.Min(text.Length, Math.Max(0, at) + column - 1);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Game.Flow;
@@ -67,7 +68,7 @@ public sealed class WJ_PlayerManager : Behaviour
         }
     }
 
-    protected override void OnFrame() => speed = (rigid?.Velocity.Length() ?? 0) * 3.6f;
+    protected override void OnFrame() => speed = (rigid?.Velocity.Length() ?? 0) * Units.KmhPerMetrePerSecond;
 
     /// <summary>Adds to health (negative is damage); death at 0.</summary>
     public void ChangeHP(float amount)

@@ -104,6 +104,28 @@ public sealed class BodyTests
         Assert.True(crate.Transform.Position.X > 0.1f);
     }
 
+    // The world puts a body to sleep at the start of the step after its stillness runs out: a push given just then was lost.
+    [Fact]
+    public void AnExplosionMovesABodyPushedAtAnyMomentWhileItSettles()
+    {
+        var lost = new List<int>();
+        for (int settled = 10; settled < 120; settled++)
+        {
+            var fresh = new PhysicsWorldSetup();
+            Ground();
+            var crate = Box("crate", new Vector3(0, 0.52f, 0), mass: 20);
+            fresh.AdvanceSteps(settled);
+            PhysicsWorld.AddExplosionForce(40, new Vector3(-3, 0, 0), 10, 1);
+            fresh.AdvanceSteps(10);
+            if (crate.Transform.Position.X < 0.1f)
+            {
+                lost.Add(settled);
+            }
+        }
+
+        Assert.Empty(lost);
+    }
+
     [Fact]
     public void ImpulseOffCentreTurnsTheBodyAndPointVelocityIncludesTheTurn()
     {

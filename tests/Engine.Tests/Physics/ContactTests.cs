@@ -222,4 +222,41 @@ public sealed class ContactTests
 
         protected override void OnPhysicsStep() => Transform.Position += step;
     }
+
+    // A slab tilted 40 degrees slides into a ball resting on the ground beside it: fully, the slope lifts the ball; sideways
+    // the ball is only shoved along the ground; not at all, the slab passes through it. The ground holds it in every way.
+    [Theory]
+    [InlineData(BodyContact.Full)]
+    [InlineData(BodyContact.Sideways)]
+    [InlineData(BodyContact.None)]
+    public void ABodyMeetsOtherMovingBodiesInItsOwnWay(BodyContact way)
+    {
+        Ground();
+        var ball = Ball("ball", new Vector3(0, 0.5f, 0));
+        ball.Mass = 5;
+        ball.BodyContact = way;
+        var wedge = new SceneObject("wedge");
+        wedge.Transform.SetPositionAndRotation(new Vector3(-2.5f, 0.3f, 0), Engine.Mathematics.Rotations.Euler(0, 0, -40));
+        wedge.AddComponent<BoxCollider>().Size = new Vector3(3, 0.3f, 2);
+        var ram = wedge.AddComponent<RigidBody>();
+        ram.IsKinematic = true;
+        ram.Velocity = new Vector3(3, 0, 0);
+        float highest = 0;
+        for (int step = 0; step < 75; step++)
+        {
+            world.AdvanceSteps(1);
+            highest = MathF.Max(highest, ball.Transform.Position.Y);
+        }
+
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, way == BodyContact.Full ? 10 : 0.55f);
+        if (way == BodyContact.Full)
+        {
+            Assert.True(highest > 0.62f, $"rose only to {highest}");
+        }
+        else
+        {
+            Assert.True(highest < 0.56f, $"lifted to {highest}");
+        }
+        Assert.Equal(way == BodyContact.None, ball.Transform.Position.X < 0.1f);
+    }
 }

@@ -8,19 +8,18 @@ public sealed class QualityAndWindowTests
     public QualityAndWindowTests() => _ = new HeadlessRunner();
 
     [Theory]
-    [InlineData(0, false, 0, 90f)]
-    [InlineData(3, false, 0, 90f)]
-    [InlineData(1, true, 0, 180f)]
-    [InlineData(4, true, 0, 180f)]
-    [InlineData(2, true, 4, 400f)]
-    [InlineData(5, true, 4, 400f)]
-    public void LevelsShareTheirSettingsInThreeTiers(int level, bool shadows, int samples, float drawDistance)
+    [InlineData(0, false, 0)]
+    [InlineData(3, false, 0)]
+    [InlineData(1, true, 0)]
+    [InlineData(4, true, 0)]
+    [InlineData(2, true, 4)]
+    [InlineData(5, true, 4)]
+    public void LevelsShareTheirSettingsInThreeTiers(int level, bool shadows, int samples)
     {
         Quality.Level = level;
 
         Assert.Equal(shadows, Quality.ShadowsEnabled);
         Assert.Equal(samples, Quality.AntiAliasing);
-        Assert.Equal(drawDistance, Quality.DrawDistance);
         Assert.Equal(Quality.Names[level % 3], Quality.Names[level]);
     }
 

@@ -3,6 +3,7 @@ using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Scenes;
 using IronWake.Engine.Timing;
 using IronWake.Engine.Tests.Conditions;
 
@@ -111,26 +112,46 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void LowQualityDropsShadowsAndFogsOutWhatHighQualityStillDraws()
+    public void LowQualityDropsShadowsButSeesAsFarAsHighQuality()
     {
         BuildGroundCubeAndSun();
-        Solid("tower", Mesh.Cube(), Color.Blue, new Vector3(0, 8, 130), 12);
         var tower = new Vector3(0, 8, 130);
+        Solid("tower", Mesh.Cube(), Color.Blue, tower, 12);
 
         Quality.Level = 5;
         var high = Render("quality-high");
         Quality.Level = 3;
         var low = Render("quality-low");
 
-        var sky = SceneEnvironment.Sky;
         var farHigh = At(high, tower);
         var farLow = At(low, tower);
-        Assert.True(farHigh.B > farHigh.R + 0.2f && MathF.Abs(farHigh.R - sky.R) > 0.1f, $"tower at high quality is {farHigh}");
-        Assert.True(MathF.Abs(farLow.R - sky.R) < 0.03f && MathF.Abs(farLow.B - sky.B) < 0.03f, $"tower at low quality is {farLow}");
+        Assert.True(farHigh.B > farHigh.R + 0.2f && MathF.Abs(farHigh.R - SceneEnvironment.Sky.R) > 0.1f, $"tower at high quality is {farHigh}");
+        Assert.True(Distance(farHigh, farLow) < 0.03f, $"tower at high quality {farHigh}, at low {farLow}");
         float shadowHigh = Brightness(At(high, ShadowProbe())) / Brightness(At(high, -ShadowProbe() * 2));
         float shadowLow = Brightness(At(low, ShadowProbe())) / Brightness(At(low, -ShadowProbe() * 2));
         Assert.True(shadowHigh < 0.75f && shadowLow > 0.9f, $"shadow ratio high {shadowHigh}, low {shadowLow}");
     }
+
+    [WindowTheory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 0f)]
+    public void BeyondTheFogsEndASurfaceTakesTheFogOnlyAsFarAsItsStrength(float strength, float fogged)
+    {
+        var tower = new Vector3(0, 8, 300);
+        Solid("tower", Mesh.Cube(), Color.Black, tower, 20).Emission = Color.Red;
+        SceneEnvironment.FogColor = Color.Blue;
+        SceneEnvironment.FogStart = 20;
+        SceneEnvironment.FogEnd = 200;
+        SceneEnvironment.FogStrength = strength;
+
+        var image = Render($"fog-strength-{strength}");
+
+        var seen = At(image, tower);
+        Assert.True(MathF.Abs(seen.R - (1 - fogged)) < 0.03f && MathF.Abs(seen.B - fogged) < 0.03f, $"tower at fog strength {strength} is {seen}");
+    }
+
+    private static float Distance(Color a, Color b) => MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
 
     [WindowFact]
     public void ParticlesAreDrawnAsGlowingSpotsAroundTheEmitter()
@@ -207,5 +228,34 @@ public sealed class WindowTests : IDisposable
         Assert.True(front.R > 0.15f && front.R > 2 * front.G, $"cube front is {front}");
         var warnings = Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
         Assert.Equal(warned ? [$"Window icon {path} could not be read as a picture; the window keeps the system's icon"] : [], warnings);
+    }
+
+    [WindowFact]
+    public void TheLogSaysWhenEachSceneFirstReachesTheScreen()
+    {
+        SceneManager.SetBuildList([new SceneDefinition("first", () => { }), new SceneDefinition("second", () => { })]);
+        SceneManager.Switch(0);
+        var shown = new List<string>();
+        void AtFrame()
+        {
+            shown.Add($"{GameTime.FrameCount}: " + string.Join(", ", Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Showing", StringComparison.Ordinal))));
+            if (GameTime.FrameCount == 2)
+            {
+                SceneManager.Load("second");
+            }
+        }
+        RenderHooks.DrawScreenUi += AtFrame;
+        Log.Clear();
+        try
+        {
+            Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = 4 }));
+        }
+        finally
+        {
+            RenderHooks.DrawScreenUi -= AtFrame;
+        }
+
+        // Said after the frame is drawn; the load asked for in frame 2 shows in frame 3.
+        Assert.Equal(["1: ", "2: Showing first", "3: Showing first", "4: Showing first, Showing second"], shown);
     }
 }

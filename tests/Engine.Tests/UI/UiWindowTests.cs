@@ -32,6 +32,8 @@ public sealed class UiWindowTests : IDisposable
         Log.EchoToConsole = false;
         Directory.CreateDirectory(Folder);
         SceneEnvironment.Sky = Backdrop;
+        // As the game pairs them: the Arabic face draws signs it lacks, '?' among them, from the Latin one.
+        Assets.Load<Font>("arabic")!.Fallback = Assets.Load<Font>("english");
         var canvas = Ui.Canvas("Menu");
         panel = Ui.Panel(canvas, "Panel", PanelColour, cornerRadius: 18).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(760, 520));
         panel.BorderWidth = 3;

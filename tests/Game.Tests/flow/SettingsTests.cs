@@ -34,6 +34,9 @@ public sealed class SettingsTests : IDisposable
         string file = Path.Combine(folder, "prefs.json");
         PreferenceStore.UseFile(file);
         GameSettings.QualityLevel = 0;
+        GameSettings.VSync = false;
+        GameSettings.FrameCap = 30;
+        GameSettings.RenderScale = 0.6f;
         GameSettings.MusicVolume = 0.25f;
         GameSettings.EffectsVolume = 0.5f;
         GameSettings.CameraShake = false;
@@ -47,6 +50,7 @@ public sealed class SettingsTests : IDisposable
         HeadlessGame.Start(file, ["--frames", "1"]);
 
         Assert.Equal((0, 0.25f, 0.5f), (Quality.Level, AudioListener.MusicVolume, AudioListener.EffectsVolume));
+        Assert.Equal((false, 30, 0.6f), (Screen.VSync, Screen.FrameCap, Screen.RenderScale));
         Assert.Equal((false, 1), (GameSettings.CameraShake, GameSettings.CameraView));
         Assert.Equal([Key.B], Controls.KeysOf("Brake"));
     }
@@ -61,6 +65,12 @@ public sealed class SettingsTests : IDisposable
     [InlineData("EFFECTS_VOLUME", 3)]
     [InlineData("CAMERA_VIEW", 4)]
     [InlineData("CAMERA_SHAKE", 7)]
+    [InlineData("VSYNC", 7)]
+    [InlineData("FRAME_CAP", 45)]
+    [InlineData("FRAME_CAP", -60)]
+    [InlineData("RENDER_SCALE", 0.3f)]
+    [InlineData("RENDER_SCALE", 2)]
+    [InlineData("FULLSCREEN", 5)]
     public void ADamagedOrOutOfRangeSettingReadsAsItsDefault(string key, object stored)
     {
         if (stored is int number)
@@ -71,11 +81,24 @@ public sealed class SettingsTests : IDisposable
         {
             PreferenceStore.SetFloat(key, (float)stored);
         }
-        GameSettings.Apply();
+        GameSettings.Apply(window: false);
 
         Assert.Equal((2, 1f, 1f), (GameSettings.QualityLevel, GameSettings.MusicVolume, GameSettings.EffectsVolume));
         Assert.Equal((true, 0), (GameSettings.CameraShake, GameSettings.CameraView));
         Assert.Equal((2, 1f, 1f), (Quality.Level, AudioListener.MusicVolume, AudioListener.EffectsVolume));
+        Assert.Equal((true, 0, 1f, false), (GameSettings.VSync, GameSettings.FrameCap, GameSettings.RenderScale, GameSettings.Fullscreen));
+        Assert.Equal((true, 0, 1f, false), (Screen.VSync, Screen.FrameCap, Screen.RenderScale, Screen.IsFullscreen));
+    }
+
+    [Theory]
+    [InlineData(0.73f, 0.75f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.2f, 0.5f)]
+    [InlineData(1.4f, 1f)]
+    public void TheRenderScaleGoesInStepsOfFivePercent(float chosen, float kept)
+    {
+        GameSettings.RenderScale = chosen;
+        Assert.Equal((kept, kept), (Screen.RenderScale, PreferenceStore.GetFloat("RENDER_SCALE")));
     }
 
     [Fact]

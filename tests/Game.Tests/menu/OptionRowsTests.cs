@@ -51,6 +51,13 @@ public sealed class OptionRowsTests : IDisposable
         Control<Button>("Display/Camera Choices/1").OnClick.Invoke();
         fixture.Runner.RunFrame();
         Assert.Equal((0, 1), (PreferenceStore.GetInt("CAMERA_SHAKE", 1), PreferenceStore.GetInt("CAMERA_VIEW")));
+        var scale = Control<Slider>("Display/Render Scale Slider");
+        scale.Value = 0.73f;
+        Control<Button>("Display/Frame Cap Choices/120").OnClick.Invoke();
+        Control<Button>("Display/VSync Choices/0").OnClick.Invoke();
+        fixture.Runner.RunFrame();
+        Assert.Equal((0.75f, 0.75f, "75 %"), (scale.Value, IronWake.Engine.Rendering.Screen.RenderScale, Control<Text>("Display/Render Scale Percent").Content));
+        Assert.Equal((120, false), (IronWake.Engine.Rendering.Screen.FrameCap, IronWake.Engine.Rendering.Screen.VSync));
         var shake = Control<SettingChoice>("Display/Camera Shake Choices");
         Assert.Equal((shake.offColor, shake.onColor), (shake.choices[0].GetComponent<Image>()!.Color, shake.choices[1].GetComponent<Image>()!.Color));
 

@@ -47,11 +47,14 @@ public sealed class OptionsInWindowTests : IDisposable
         return PngImage.Load(path);
     }
 
-    // Pixels passing the test inside an element of the options card (its place at 1280×720 scaled to the picture).
-    private int Count(PngImage image, string path, Func<Color, bool> test)
+    // Pixels passing the test inside an element of the options card.
+    private int Count(PngImage image, string path, Func<Color, bool> test) => Count(image, Card.Find(path)!.SceneObject.GetComponent<UiRect>()!, test);
+
+    // Pixels passing the test inside an element (its place at 1280×720 scaled to the picture).
+    private static int Count(PngImage image, UiRect rect, Func<Color, bool> test)
     {
         float scale = image.Width / 1280f;
-        var box = Card.Find(path)!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        var box = rect.ScreenRect;
         int hits = 0;
         for (int y = (int)(box.Y * scale); y < (int)((box.Y + box.Height) * scale); y++)
         {
@@ -91,7 +94,21 @@ public sealed class OptionsInWindowTests : IDisposable
         Open(language, 1);
         GameSettings.CameraShake = false;
         GameSettings.CameraView = 1;
+        GameSettings.VSync = false;
+        GameSettings.FrameCap = 60;
+        GameSettings.RenderScale = 0.75f;
+        menu!.OpenMenu(menu.optionsMenu!);
+        menu.OpenMenu(menu.optionsMenu!);
+        menu.optionsMenu!.GetComponent<OptionPages>()!.Show(1);
         var image = Shoot($"display-{language}", width, height);
+
+        Assert.True(Count(image, "Display/Screen Choices/0", IsGreen) > 2000, "the window is not lit");
+        Assert.True(Count(image, "Display/VSync Choices/0", IsGreen) > 2000, "vsync's Off is not lit");
+        Assert.True(Count(image, "Display/Frame Cap Choices/60", IsGreen) > 1000, "the cap of 60 is not lit");
+        Assert.True(Count(image, "Display/Frame Cap Choices/0", IsGreen) < 200, "no cap is lit as well");
+        int scale = Count(image, "Display/Render Scale Slider", IsAmber);
+        Assert.InRange(scale / (360f * 18 * (width / 1280f) * (width / 1280f)), 0.35f, 0.65f);
+        Assert.True(Count(image, "Display/Render Scale Percent", IsWhite) > 40, "the render scale is not written");
 
         Assert.True(Count(image, "Display/Camera Shake Choices/0", IsGreen) > 2000, "the shake's Off is not lit");
         Assert.True(Count(image, "Display/Camera Shake Choices/1", IsGreen) < 200, "the shake's On is lit");
@@ -118,16 +135,42 @@ public sealed class OptionsInWindowTests : IDisposable
         fixture!.Runner.RunFrame();
         image = Shoot($"capture-{language}", width, height);
         var capture = Card.Find("Controls/Keys HEADLIGHTS")!.SceneObject.GetComponent<KeyBindingButton>()!.capture!;
-        float scale = image.Width / 1280f;
-        var box = capture.Transform.Find("Shade/Card")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
-        int amber = 0;
-        for (int y = (int)(box.Y * scale); y < (int)(box.Bottom * scale); y++)
+        int amber = Count(image, capture.Transform.Find("Shade/Card")!.SceneObject.GetComponent<UiRect>()!, IsAmber);
+        Assert.True(amber > 1500 * (width / 1280f), $"the key card shows only {amber} amber pixels");
+    }
+
+    [WindowFact]
+    public void FullscreenChosenFillsTheScreenAndWhatF11ChoosesIsKeptToo()
+    {
+        Open(1, 1);
+        // As the game does as it starts: from then on the window's own toggles are kept.
+        GameSettings.Apply(window: true);
+        var seen = new List<(bool Fullscreen, int Stored, int Width)>();
+        void Look() => seen.Add((Screen.IsFullscreen, IronWake.Engine.Storage.PreferenceStore.GetInt("FULLSCREEN", -1), Screen.Width));
+        var script = new SceneObject("Script").AddComponent<FrameScript>();
+        script.Steps[5] = () => Card.Find("Display/Screen Choices/1")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        script.Steps[12] = Look;
+        script.Steps[13] = Screen.ToggleFullscreen;
+        script.Steps[20] = Look;
+
+        Shoot("fullscreen", 1280, 720);
+
+        Assert.Equal([(true, 1, 1920), (false, 0, 1280)], seen);
+    }
+
+    // Runs each step on the frame it is given, counted from its own first frame.
+    private sealed class FrameScript : IronWake.Engine.Objects.Behaviour
+    {
+        private int frame;
+
+        public Dictionary<int, Action> Steps { get; } = [];
+
+        protected override void OnFrame()
         {
-            for (int x = (int)(box.X * scale); x < (int)(box.Right * scale); x++)
+            if (Steps.Remove(++frame, out var step))
             {
-                amber += IsAmber(image[x, y]) ? 1 : 0;
+                step();
             }
         }
-        Assert.True(amber > 1500 * scale, $"the key card shows only {amber} amber pixels");
     }
 }

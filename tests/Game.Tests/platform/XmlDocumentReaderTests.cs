@@ -47,33 +47,55 @@ public class XmlDocumentReaderTests
     }
 
     [Theory]
-    [InlineData("", "no root element")]
-    [InlineData("   ", "no root element")]
-    [InlineData("just text", "text before the root element")]
-    [InlineData("<a>", "<a> is not closed")]
-    [InlineData("<a></b>", "</b> closes <a>")]
-    [InlineData("<a><b></a></b>", "</a> closes <b>")]
-    [InlineData("<a/><b/>", "content after the root element")]
-    [InlineData("<a/>tail", "content after the root element")]
-    [InlineData("<a x='1' x='2'/>", "attribute 'x' is given twice")]
-    [InlineData("<a x=1/>", "expected a quoted attribute value")]
-    [InlineData("<a x='<'/>", "'<' inside an attribute value")]
-    [InlineData("<a>&nbsp;</a>", "unknown reference '&nbsp;'")]
-    [InlineData("<a>&#0;</a>", "unknown reference '&#0;'")]
-    [InlineData("<a>& b</a>", "'&' that starts no reference")]
-    [InlineData("<a><!-- x -- y --></a>", "'--' inside a comment")]
-    [InlineData("<a><![CDATA[x</a>", "the CDATA section is not closed")]
-    [InlineData("<a>]]></a>", "']]>' in text")]
-    [InlineData("<a>\u0001</a>", "character U+0001 is not allowed")]
-    [InlineData("<1a/>", "expected an element name")]
-    [InlineData("<a><?xml version='1.0'?></a>", "the XML declaration must come first")]
-    [InlineData("<!DOCTYPE a [<!ENTITY e SYSTEM 'file:///etc/passwd'>]><a>&e;</a>", "document type declarations are not accepted")]
-    [InlineData("<a><!ENTITY e 'x'></a>", "markup declarations are not accepted inside an element")]
-    public void RefusesMalformedTextWithItsPlace(string text, string problem)
+    [InlineData("", 1, 1, "Root element is missing")]
+    [InlineData("   ", 1, 4, "Root element is missing")]
+    [InlineData("<?xml version='1.0'?>\n<!-- only a comment -->\n", 3, 1, "Root element is missing")]
+    [InlineData("just text", 1, 1, "Data at the root level is invalid")]
+    [InlineData("<a>x", 1, 5, "The following elements are not closed: a")]
+    [InlineData("<a></b>", 1, 6, "The 'a' start tag on line 1 position 2 does not match the end tag of 'b'")]
+    [InlineData("<a><b></a></b>", 1, 9, "The 'b' start tag on line 1 position 5 does not match the end tag of 'a'")]
+    [InlineData("<a/><b/>", 1, 6, "There are multiple root elements")]
+    [InlineData("<a/>tail", 1, 5, "Data at the root level is invalid")]
+    [InlineData("<a x='1' x='2'/>", 1, 10, "'x' is a duplicate attribute name")]
+    [InlineData("<a x=1/>", 1, 6, "'1' is an unexpected token")]
+    [InlineData("<a x='<'/>", 1, 7, "'<', hexadecimal value 0x3C, is an invalid attribute character")]
+    [InlineData("<a>&nbsp;</a>", 1, 5, "Reference to undeclared entity 'nbsp'")]
+    [InlineData("<a>&#0;</a>", 1, 6, "hexadecimal value 0x00, is an invalid character")]
+    [InlineData("<a>& b</a>", 1, 5, "An error occurred while parsing EntityName")]
+    [InlineData("<a><!-- x -- y --></a>", 1, 11, "An XML comment cannot contain '--'")]
+    [InlineData("<a><![CDATA[x</a>", 1, 18, "Unexpected end of file while parsing CDATA")]
+    [InlineData("<a>]]></a>", 1, 4, "']]>' is not allowed in character data")]
+    [InlineData("<a>\u0001</a>", 1, 4, "hexadecimal value 0x01, is an invalid character")]
+    [InlineData("<1a/>", 1, 2, "Name cannot begin with the '1' character")]
+    [InlineData("<a><?xml version='1.0'?></a>", 1, 6, "Unexpected XML declaration")]
+    [InlineData("<!DOCTYPE a [<!ENTITY e SYSTEM 'file:///etc/passwd'>]><a>&e;</a>", 1, 1, "document type declarations are not accepted")]
+    [InlineData("<?xml version='1.0'?>\r\n<!-- c -->\n  <!DOCTYPE a><a/>", 3, 3, "document type declarations are not accepted")]
+    [InlineData("<a x='1'></a>\n<!DOCTYPE a>", 2, 1, "document type declarations are not accepted")]
+    [InlineData("<a><!ENTITY e 'x'></a>", 1, 6, "'ENTITY' is an unexpected token")]
+    public void RefusesMalformedTextWithItsPlace(string text, int line, int column, string problem)
     {
         var error = Assert.Throws<XmlFormatException>(() => XmlDocumentReader.Parse(text));
+        Assert.Equal((line, column), (error.Line, error.Column));
+        Assert.StartsWith($"Malformed XML at line {line}, column {column}: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(problem, error.Message, StringComparison.Ordinal);
-        Assert.StartsWith("Malformed XML at line ", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain($"Line {line}, position {column}.", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(XmlDocumentReader.MaxDepth, true)]
+    [InlineData(XmlDocumentReader.MaxDepth + 1, false)]
+    public void ElementsNestUpToTheLimit(int depth, bool accepted)
+    {
+        string text = string.Concat(Enumerable.Repeat("<e>", depth)) + "deep" + string.Concat(Enumerable.Repeat("</e>", depth));
+        if (accepted)
+        {
+            Assert.Equal("deep", XmlDocumentReader.Parse(text).TextContent);
+        }
+        else
+        {
+            var error = Assert.Throws<XmlFormatException>(() => XmlDocumentReader.Parse(text));
+            Assert.EndsWith("elements are nested more than 1000 deep", error.Message, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

@@ -100,6 +100,7 @@ internal static class HeadlessGame
         Sponsors.Enabled = true;
         SponsorOverlay.Texts = OverlayTexts.English;
         MenuScene.Cheats = false;
+        MenuScene.StartPanel = null;
         ReplayShelf.Folder = null;
     }
 }

@@ -128,12 +128,12 @@ internal sealed class LoadoutFixture
     /// <summary>The velocity along +Z whose speed reads exactly <paramref name="kmh"/> in km/h, or the nearest above it.</summary>
     public static Vector3 Along(float kmh)
     {
-        float metresPerSecond = kmh / 3.6f;
-        while (metresPerSecond * 3.6f > kmh)
+        float metresPerSecond = kmh / Units.KmhPerMetrePerSecond;
+        while (metresPerSecond * Units.KmhPerMetrePerSecond > kmh)
         {
             metresPerSecond = MathF.BitDecrement(metresPerSecond);
         }
-        while (metresPerSecond * 3.6f < kmh)
+        while (metresPerSecond * Units.KmhPerMetrePerSecond < kmh)
         {
             metresPerSecond = MathF.BitIncrement(metresPerSecond);
         }

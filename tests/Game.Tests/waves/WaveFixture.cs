@@ -87,8 +87,8 @@ internal sealed class WaveFixture
     /// </summary>
     public void Drive(float kmh)
     {
-        float metresPerSecond = kmh / 3.6f;
-        while (metresPerSecond * 3.6f < kmh)
+        float metresPerSecond = kmh / Units.KmhPerMetrePerSecond;
+        while (metresPerSecond * Units.KmhPerMetrePerSecond < kmh)
         {
             metresPerSecond = MathF.BitIncrement(metresPerSecond);
         }

@@ -92,9 +92,11 @@ public sealed class ZombieTemplateTests : IDisposable
         runner.RunSeconds(2);
         Assert.True(Joint(zombie, ZombieFigure.Neck).Y < 0.6f);
         Assert.True(Joint(zombie, ZombieFigure.Hips).Y < 0.45f);
-        // The corpse no longer stands in anybody's way.
-        Assert.True(zombie.GetComponent<CapsuleCollider>()!.IsTrigger);
-        Assert.True(zombie.GetComponent<RigidBody>()!.IsKinematic);
+        // The corpse no longer stands in anybody's way: it meets no moving body and lies on the ground.
+        var body = zombie.GetComponent<RigidBody>()!;
+        Assert.Equal(BodyContact.None, body.BodyContact);
+        Assert.False(body.IsKinematic);
+        Assert.InRange(zombie.Transform.Position.Y, -0.05f, 0.1f);
     }
 
     [Fact]

@@ -81,6 +81,33 @@ public sealed class ExplosionAndFragmentTests
         Assert.Equal(single.Velocity.Length(), triple.Velocity.Length(), 3);
     }
 
+    // A crate set down on the ground, blown at every frame from its landing to well after it fell asleep.
+    [Fact]
+    public void ALooseBodyIsThrownWhetherItIsSettlingComingToRestOrAsleep()
+    {
+        var stayed = new List<int>();
+        for (int frames = 1; frames < 120; frames++)
+        {
+            var fresh = new HeadlessRunner();
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+            var crate = new SceneObject("Crate");
+            crate.Transform.Position = new Vector3(3, 0.52f, 0);
+            crate.AddComponent<BoxCollider>().Size = Vector3.One;
+            crate.AddComponent<RigidBody>().Mass = 20;
+            fresh.RunFrames(frames);
+            Explode(force: 120);
+            fresh.RunSeconds(0.3f);
+            if (crate.Transform.Position.X < 3.2f)
+            {
+                stayed.Add(frames);
+            }
+        }
+
+        Assert.Empty(stayed);
+    }
+
     [Fact]
     public void AKinematicBodyIsNotPushed()
     {

@@ -11,11 +11,14 @@ namespace IronWake.Game.Content.Scenes;
 
 /// <summary>
 /// Builds a wave's arena: walled ground under the theme's sky with roads, worn patches and a skyline beyond the walls,
-/// scattered props, street lamps on paved roads, the spawn point, the flow of the wave, the zombies' spawn areas, the
-/// camera, the HUD and the music. Each piece has its own method or builder.
+/// scattered props, street lamps on paved roads, the spawn point, the flow of the wave, the marker round the player's car,
+/// the zombies' spawn areas, the camera, the HUD and the music. Each piece has its own method or builder.
 /// </summary>
 internal static class ArenaScene
 {
+    /// <summary>The most of a surface's colour the arena's fog takes, however far away.</summary>
+    public const float FogStrength = 0.5f;
+
     /// <summary>Half the side of the square arena, in metres.</summary>
     public const float HalfSize = 90;
 
@@ -48,6 +51,7 @@ internal static class ArenaScene
         }
         var spawn = SpawnPoint();
         GamePlay(theme, spawn);
+        PlayerMarkers.Build(theme.IsNight);
         ZombieSpawnAreas.Build(HalfSize);
         ArenaCameraRig.Build(spawn.Position);
         ArenaHud.Build();
@@ -61,6 +65,8 @@ internal static class ArenaScene
         SceneEnvironment.FogColor = theme.Sky;
         SceneEnvironment.FogStart = theme.FogEnd * 0.35f;
         SceneEnvironment.FogEnd = theme.FogEnd;
+        // A haze over the distance, never a wall: the far side of the arena is where the zombies come from.
+        SceneEnvironment.FogStrength = FogStrength;
     }
 
     private static void Sun(ArenaTheme theme)

@@ -35,6 +35,7 @@ internal static class SoundList
         OneShot("zombie-hit-1", () => ZombieSounds.Hit(1)),
         OneShot("zombie-hit-2", () => ZombieSounds.Hit(2)),
         OneShot("zombie-squish", ZombieSounds.Squish),
+        OneShot("zombie-crunch", ZombieSounds.Crunch),
         OneShot("zombie-death-1", () => ZombieSounds.Death(1), 2),
         OneShot("zombie-death-2", () => ZombieSounds.Death(2), 2),
         OneShot("spit-throw-1", () => ZombieSounds.Spit(1)),

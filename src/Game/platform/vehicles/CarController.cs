@@ -251,7 +251,7 @@ public sealed class CarController : Behaviour
         body.WakeUp();
         var velocity = body.Velocity;
         float forwardSpeed = Vector3.Dot(velocity, Transform.Forward);
-        speedKmh = velocity.Length() * 3.6f;
+        speedKmh = velocity.Length() * Units.KmhPerMetrePerSecond;
 
         ReadDriver(forwardSpeed, out float pedal, out float brake, out float wantedSteer, out bool handbrakeOn);
         throttle = engineRunning ? pedal : 0f;
@@ -380,7 +380,7 @@ public sealed class CarController : Behaviour
             return 0f;
         }
         float limit = throttle > 0f ? topSpeedKmh : topReverseSpeedKmh;
-        float headroom = MathUtil.Clamp01((limit - (MathF.Abs(forwardSpeed) * 3.6f)) / 3f);
+        float headroom = MathUtil.Clamp01((limit - (MathF.Abs(forwardSpeed) * Units.KmhPerMetrePerSecond)) / 3f);
         return throttle * EngineTorqueAt(engineRpm) * MathF.Abs(ratio) * DrivetrainEfficiency * headroom;
     }
 

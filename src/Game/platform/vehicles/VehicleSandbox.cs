@@ -54,7 +54,7 @@ public static class VehicleSandbox
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Background = SceneEnvironment.Sky;
-        eye.AddComponent<ChaseCamera>();
+        eye.AddComponent<ChaseCamera>().target = car.Transform;
         return car;
     }
 

@@ -5,7 +5,8 @@ using IronWake.Engine.Physics;
 namespace IronWake.Game.Platform.Vehicles;
 
 /// <summary>
-/// One wheel of a car: a ray cast down from its object's position is the suspension (spring and damper),
+/// One wheel of a car: a ray cast down from its object's position to the static ground (never onto zombies, bodies or loose
+/// props) is the suspension (spring and damper),
 /// and the tyre pushes the car's rigid body along and across its contact patch, within a friction circle.
 /// The <see cref="CarController"/> above it sets its torques and steering each physics step.
 /// </summary>
@@ -107,7 +108,7 @@ public sealed class WheelCollider : Component
         var up = body.Transform.Up;
         var mount = Transform.Position;
         float reach = suspensionLength + radius;
-        if (!PhysicsWorld.RayCast(mount, -up, reach, out var hit, ignore: body))
+        if (!PhysicsWorld.RayCast(mount, -up, reach, out var hit, ignore: body, staticOnly: true))
         {
             grounded = false;
             compression = 0;

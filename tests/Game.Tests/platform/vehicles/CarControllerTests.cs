@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Input;
+using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
@@ -60,7 +61,7 @@ public sealed class CarControllerTests
 
         Assert.True(range.Runner.RunUntil(() => car.speedKmh > 50f, 6f));
         var body = car.GetComponent<RigidBody>()!;
-        Assert.Equal(body.Velocity.Length() * 3.6f, car.speedKmh, 0.5f);
+        Assert.Equal(body.Velocity.Length() * Units.KmhPerMetrePerSecond, car.speedKmh, 0.5f);
     }
 
     [Fact]

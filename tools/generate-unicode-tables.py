@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes BidiData.cs and ArabicData.cs from the Unicode Character Database.
+"""Writes src/Game/platform/BidiData.cs and ArabicData.cs from the Unicode Character Database.
 
 Usage: generate-unicode-tables.py [UCD folder]   (default /usr/share/unicode, Debian's unicode-data)
 """
@@ -8,7 +8,7 @@ import re
 import sys
 
 UCD = sys.argv[1] if len(sys.argv) > 1 else "/usr/share/unicode"
-HERE = os.path.dirname(os.path.abspath(__file__))
+OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Game", "platform")
 
 CLASS_NAMES = {
     "Left_To_Right": "L", "Right_To_Left": "R", "Arabic_Letter": "AL", "European_Number": "EN",
@@ -182,7 +182,7 @@ internal static class BidiData
     ];
 }}
 """
-    with open(os.path.join(HERE, "BidiData.cs"), "w", encoding="utf-8", newline="\n") as f:
+    with open(os.path.join(OUT, "BidiData.cs"), "w", encoding="utf-8", newline="\n") as f:
         f.write(text)
 
 
@@ -243,7 +243,7 @@ internal static class ArabicData
     ];
 }}
 """
-    with open(os.path.join(HERE, "ArabicData.cs"), "w", encoding="utf-8", newline="\n") as f:
+    with open(os.path.join(OUT, "ArabicData.cs"), "w", encoding="utf-8", newline="\n") as f:
         f.write(text)
 
 

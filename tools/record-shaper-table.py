@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Records what GNU FriBidi makes of the shaper corpus into ShaperReferenceTable.cs.
+"""Records what GNU FriBidi makes of the shaper corpus into tests/Game.Tests/platform/ShaperReferenceTable.cs.
 
 Usage: record-shaper-table.py   (needs the fribidi command, Debian package libfribidi-bin)
 
@@ -11,7 +11,7 @@ import os
 import subprocess
 import unicodedata
 
-HERE = os.path.dirname(os.path.abspath(__file__))
+OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "tests", "Game.Tests", "platform")
 
 CORPUS = [
     # Single letters, one of each joining kind.
@@ -79,7 +79,7 @@ def main():
                 expected = fribidi(prepare(phrase, show_tashkeel, hindu))
                 rows.append('        { "%s", %s, %s, "%s" },' % (
                     escape(phrase), str(show_tashkeel).lower(), str(hindu).lower(), escape(expected)))
-    with open(os.path.join(HERE, "ShaperReferenceTable.cs"), "w", encoding="utf-8") as f:
+    with open(os.path.join(OUT, "ShaperReferenceTable.cs"), "w", encoding="utf-8") as f:
         f.write("// Recorded by record-shaper-table.py from GNU FriBidi; do not edit.\n")
         f.write("namespace IronWake.Game.Tests.Platform;\n\n")
         f.write("/// <summary>Menu and HUD phrases in logical order, the shaper's flags, and FriBidi's display form.</summary>\n")
