@@ -41,21 +41,7 @@ internal static class GameSession
             PreferenceStore.UseMemory();
             Log.Warning("No home folder is set (HOME): progress and settings are kept for this run only");
         }
-<<<<<<< HEAD
         Prepare(options);
-=======
-        GameContent.Register();
-        SceneManager.SetBuildList(options.Sandbox is null ? GameScenes.BuildList() : GameScenes.Sandbox(options.Sandbox));
-        if (options.Language is int language)
-        {
-            PreferenceStore.SetInt("GAME_LANGUAGE", language);
-        }
-        GameSettings.Apply(window: !options.Headless);
-        if (options.CameraView is int view)
-        {
-            GameSettings.CameraView = view;
-        }
->>>>>>> main
         Sponsors.Enabled = !options.NoAds;
         MenuScene.Cheats = options.Cheats;
         MenuScene.StartPanel = options.Panel;
@@ -118,7 +104,7 @@ internal static class GameSession
         ReplayPlayer.Create(report, quitWhenLeft: true).Watch(replay);
     }
 
-    // The content, the build list, the language asked for and the stored settings.
+    // The content, the build list, the language and camera asked for, and the stored settings.
     private static void Prepare(GameOptions options)
     {
         GameContent.Register();
@@ -127,6 +113,10 @@ internal static class GameSession
         {
             PreferenceStore.SetInt("GAME_LANGUAGE", language);
         }
-        GameSettings.Apply();
+        GameSettings.Apply(window: !options.Headless);
+        if (options.CameraView is int view)
+        {
+            GameSettings.CameraView = view;
+        }
     }
 }
