@@ -10,6 +10,7 @@ using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
 using IronWake.Game.Menu;
 using IronWake.Game.Platform.Ads;
+using IronWake.Game.Replays;
 using IronWake.Game.Waves;
 using IronWake.Game.World;
 
@@ -100,5 +101,6 @@ internal static class HeadlessGame
         SponsorOverlay.Texts = OverlayTexts.English;
         MenuScene.Cheats = false;
         MenuScene.StartPanel = null;
+        ReplayShelf.Folder = null;
     }
 }
