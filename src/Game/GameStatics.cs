@@ -6,6 +6,7 @@ using IronWake.Game.Localisation;
 using IronWake.Game.Menu;
 using IronWake.Game.Platform.Ads;
 using IronWake.Game.Platform.Vehicles;
+using IronWake.Game.Replays;
 using IronWake.Game.Vehicle;
 using IronWake.Game.Waves;
 using IronWake.Game.World;
@@ -46,6 +47,10 @@ internal static class GameStatics
         Sponsors.Reset();
         SponsorOverlay.Reset();
         MenuScene.Cheats = false;
+        MenuScene.StartPanel = null;
+        ReplayShelf.Folder = null;
+        ReplayRecorder.Reset();
+        ReplayPlayer.Reset();
 
         VehicleSceneManager.ActivePlayerVehicle = null;
         OneShotSound.Reset();

@@ -47,6 +47,8 @@ internal static class InputSystem
     // Keys taken by a window combination, hidden from everything else until released.
     private static readonly bool[] windowKeys = new bool[KeySlots];
     private static readonly Dictionary<string, VirtualInput> inputs = [];
+    [ProcessLifetime("the named inputs, defined once; the reset puts their keys back")]
+    private static readonly List<VirtualInput> ordered = [];
     private static readonly Dictionary<string, (Key[] Positive, Key[] Negative)> defaultKeys = [];
     private static readonly HashSet<string> warned = [];
     [ProcessLifetime("read from the window at every poll")]
@@ -61,6 +63,7 @@ internal static class InputSystem
         foreach (var input in DefaultInputs.Create())
         {
             inputs.Add(input.Name, input);
+            ordered.Add(input);
             defaultKeys.Add(input.Name, (input.PositiveKeys, input.NegativeKeys));
         }
     }
@@ -69,11 +72,18 @@ internal static class InputSystem
 
     public static float MouseWheel { get; private set; }
 
+    /// <summary>Every named input, in the order they are defined.</summary>
+    public static IReadOnlyList<VirtualInput> Inputs => ordered;
+
+    /// <summary>Whether <see cref="SwallowPresses"/> was called since this frame's input was read.</summary>
+    public static bool PressesSwallowed { get; private set; }
+
     /// <summary>At the top of every frame: takes this frame's key, mouse and pad state and moves the named inputs on.</summary>
     public static void Poll(float realDelta)
     {
         float delta = Math.Clamp(realDelta, 0, GameTime.MaxFrameTime);
         windowOpen = WindowHost.IsRunning;
+        PressesSwallowed = false;
         PollKeys();
         PollMouse();
         padConnected = windowOpen && Raylib.IsGamepadAvailable(0);
@@ -101,6 +111,7 @@ internal static class InputSystem
             (input.PositiveKeys, input.NegativeKeys) = defaultKeys[input.Name];
         }
         warned.Clear();
+        PressesSwallowed = false;
         MousePosition = Vector2.Zero;
         MouseWheel = 0;
     }
@@ -180,6 +191,7 @@ internal static class InputSystem
     /// </summary>
     public static void SwallowPresses()
     {
+        PressesSwallowed = true;
         foreach (var input in inputs.Values)
         {
             input.WasHeld = input.Held;

@@ -6,6 +6,7 @@ using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Replays;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
 using IronWake.Engine.UI;
@@ -53,6 +54,8 @@ public static class ProcessState
         AudioSystem.Reset();
         InputSystem.Reset();
         Application.Reset();
+        FrameRecorder.Reset();
+        FramePlayer.Reset();
         Assets.Reset();
         PreferenceStore.UseMemory();
         Log.Reset();

@@ -26,10 +26,7 @@ internal static class PopupTemplates
     public static SceneObject MultiKillPopup()
     {
         var root = SceneObject.CreateTemplate("MultiKillPopup");
-        var motion = root.AddComponent<PopupMotion>();
-        motion.fadeTime = 1.2f;
-        motion.riseSpeed = 2.2f;
-        root.AddComponent<WJ_UIPoints>().lifeTime = 1.2f;
+        root.AddComponent<ChainPopup>();
         var canvas = Ui.WorldCanvas("Canvas", new Vector2(360, 130), 60, root.Transform);
         canvas.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
         var group = Ui.Group(canvas, "Fade");

@@ -335,7 +335,7 @@ internal static class PropTemplates
             piece.AddComponent<BoxCollider>();
             var body = piece.AddComponent<RigidBody>();
             body.Mass = PieceDensity * size.X * size.Y * size.Z;
-            // Shoved along the ground, never wedged under a hull for the car to ride on; a scattered pile lies flat.
+            // Shoved along the ground, never wedged under a hull for the car to ride on.
             body.BodyContact = BodyContact.Sideways;
             piece.AddComponent<WJ_Fragments>();
         }

@@ -1,17 +1,16 @@
-using System.Globalization;
 using System.Numerics;
 using IronWake.Engine.Audio;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Timing;
-using IronWake.Engine.UI;
+using IronWake.Game.Hud;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Waves;
 
 namespace IronWake.Game.Vehicle;
 
 /// <summary>
-/// Makes every kill felt while the car is in play: a crunch at the body, a spray of blood and a short kick for the
-/// camera; kills that follow one another within a second chain into a multi-kill, shown as "x2", "x3"… in a popup
+/// Makes every kill felt while the car is in play: a crunch, a spray of blood and a short kick for the
+/// camera; kills that follow one another within a second chain into a multi-kill, counted "x2", "x3"… in a popup
 /// that grows with the chain, and each link kicks and crunches harder. Game time is never slowed.
 /// </summary>
 public sealed class KillFeedback : Behaviour
@@ -31,7 +30,7 @@ public sealed class KillFeedback : Behaviour
     /// <summary>The crunch of a kill.</summary>
     public AudioClip? crunch;
 
-    /// <summary>The popup of a multi-kill; its label gets "x" and the chain's length.</summary>
+    /// <summary>The popup of a multi-kill, made at the first and shown again for every chain after.</summary>
     public SceneObject? multiKillPopup;
 
     /// <summary>A kill was felt: the camera's kick, 0 to 1.</summary>
@@ -44,10 +43,27 @@ public sealed class KillFeedback : Behaviour
     private int chain;
 
     [NonSerialized]
+    private ChainPopup? chainPopup;
+
+    [NonSerialized]
+    private AudioSource? crunchSound;
+
+    [NonSerialized]
     private float lastKill = float.NegativeInfinity;
 
     /// <summary>How many kills the running chain holds (1 for a lone kill).</summary>
     internal int Chain => chain;
+
+    /// <summary>The source the crunches play on, one over another.</summary>
+    internal AudioSource? CrunchSound => crunchSound;
+
+    protected override void OnCreate()
+    {
+        if (crunch is not null)
+        {
+            crunchSound = VehicleSceneManager.NewAudioSource(SceneObject, "Kill Crunch", 8, 90, 1, crunch, false, false, false);
+        }
+    }
 
     protected override void OnActivate() => WJ_WaveManager.OnEnemyKilled += WJ_WaveManager_OnEnemyKilled;
 
@@ -66,23 +82,21 @@ public sealed class KillFeedback : Behaviour
             spray.Speed *= 1.6f;
             spray.Burst(blood + (10 * (chain - 1)));
         }
-        if (crunch is not null)
+        if (crunchSound is { IsAlive: true })
         {
-            float volume = MathF.Min(0.6f + (0.1f * chain), 1);
-            var source = VehicleSceneManager.NewAudioSource(enemy.SceneObject, "Kill Crunch", 8, 90, volume, crunch, false, false, true);
-            // Deeper down the chain.
-            source.Pitch = MathF.Max(1.05f - (0.05f * chain), 0.8f);
-            source.Play();
+            // Deeper and louder down the chain.
+            crunchSound.Pitch = MathF.Max(1.05f - (0.05f * chain), 0.8f);
+            crunchSound.PlayOneShot(crunch, MathF.Min(0.6f + (0.1f * chain), 1));
         }
         Kicked?.Invoke(MathF.Min(kick + (kickPerLink * (chain - 1)), 0.7f));
         if (chain >= 2 && multiKillPopup is not null)
         {
-            var popup = SceneObject.Instantiate(multiKillPopup, at + new Vector3(0, 0.6f, 0), Quaternion.Identity);
-            if (popup.GetComponentInChildren<Text>() is { } label)
+            // One popup for the whole chain, counted up where the latest body fell.
+            if (chainPopup is not { IsAlive: true })
             {
-                label.Content = "x" + chain.ToString(CultureInfo.InvariantCulture);
-                label.FontSize *= 1 + (0.15f * MathF.Min(chain - 2, 4));
+                chainPopup = SceneObject.Instantiate(multiKillPopup, at, Quaternion.Identity).GetComponent<ChainPopup>();
             }
+            chainPopup?.Show(chain, at + new Vector3(0, 0.6f, 0));
         }
     }
 }

@@ -5,7 +5,6 @@ using IronWake.Engine.Resources;
 using IronWake.Engine.Tests.Conditions;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
-using IronWake.Engine.UI;
 using IronWake.Game.Content;
 using IronWake.Game.Content.Sound;
 using IronWake.Game.Platform.Vehicles;
@@ -33,11 +32,11 @@ public sealed class KillFeedbackTests
             float before = shake.Trauma;
             zombie.Damage(1000);
             kicks.Add(shake.Trauma - before);
-            Assert.NotNull(zombie.Transform.Find("Kill Crunch"));
+            Assert.True(kills.CrunchSound!.IsPlaying, "no crunch");
             wave.Runner.RunSeconds(0.4f);
         }
         Assert.Equal(3, kills.Chain);
-        Assert.Equal(["x2", "x3"], Chains());
+        Assert.Equal(["x3"], Chains());
         Assert.All(kicks, kick => Assert.True(kick > 0.1f));
         Assert.True(kicks[2] > kicks[0], $"the third kick {kicks[2]} no harder than the first {kicks[0]}");
         Assert.All(zombies.Take(3), z => Assert.True(z.bloodParticles!.ParticleCount > 0, "no blood"));
@@ -47,7 +46,7 @@ public sealed class KillFeedbackTests
         zombies[3].Damage(1000);
         Assert.Equal(1, kills.Chain);
         Assert.Empty(Chains());
-        Assert.NotNull(zombies[3].Transform.Find("Kill Crunch"));
+        Assert.True(kills.CrunchSound!.IsPlaying, "no crunch");
     }
 
     [WindowFact]
@@ -109,7 +108,6 @@ public sealed class KillFeedbackTests
         return wave;
     }
 
-    private static string[] Chains() =>
-        [.. SceneObject.FindAll<WJ_UIPoints>().Where(p => p.SceneObject.Name == "MultiKillPopup")
-            .Select(p => p.SceneObject.GetComponentInChildren<Text>()!.Content).Order()];
+    // What the multi-kill popups showing say.
+    private static string[] Chains() => [.. SceneObject.FindAll<ChainPopup>().Select(p => p.Shown)];
 }

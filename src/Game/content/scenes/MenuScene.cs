@@ -33,6 +33,9 @@ internal static class MenuScene
     /// <summary>Whether the unlock-all and add-coins controls are there (the game runs with --cheats).</summary>
     public static bool Cheats { get; set; }
 
+    /// <summary>The panel opened as the menu starts (waves, options, credits, scores); null for none.</summary>
+    public static string? StartPanel { get; set; }
+
     public static void Build()
     {
         var dictionary = new SceneObject("Dictionary").AddComponent<xmlReader>();
@@ -65,6 +68,7 @@ internal static class MenuScene
         var modal = manager.SceneObject.AddComponent<MenuPanels>();
         modal.manager = manager;
         modal.garage = garage;
+        modal.opening = StartPanel;
         sounds.Wire(canvas.SceneObject);
         sounds.Wire(panels.SceneObject);
     }
@@ -295,7 +299,7 @@ internal static class MenuScene
     // A weapon row's button: its label may take two lines of the price texts.
     private static Button RowButton(Image row, string name, Color colour)
     {
-        var button = Ui.Button(row, name, "", null, 15);
+        var button = Ui.Button(row, name, "", null, 14);
         button.GetComponent<Image>()!.Color = colour;
         button.Label!.Stretch(4);
         return button;

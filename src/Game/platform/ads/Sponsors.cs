@@ -11,7 +11,7 @@ public static class Sponsors
     /// <summary>Every sponsor, shown in turn.</summary>
     public static IReadOnlyList<Sponsor> All { get; } =
     [
-        new("RIVET & SONS", "Armour plate since the first outbreak", "ريفت وأبناؤه", "صفائح الدروع منذ أول تفشٍّ", Color.FromHex("#8c2f1b"), Color.FromHex("#f2b134")),
+        new("RIVET & SONS", "Armour plate since the first outbreak", "ريفت وأبناؤه", "صفائح الدروع منذ أول وباء", Color.FromHex("#8c2f1b"), Color.FromHex("#f2b134")),
         new("BLACKGATE TYRES", "Grip on blood, oil and gravel", "إطارات بلاك غيت", "ثبات على الدم والزيت والحصى", Color.FromHex("#1f2a36"), Color.FromHex("#5ec2e8")),
         new("CINDER COLA", "Ice cold. Still sealed. Still safe.", "سندر كولا", "باردة كالثلج. مختومة. آمنة.", Color.FromHex("#6b1030"), Color.FromHex("#ff5d73")),
         new("HARROW FUEL", "Every last litre, delivered under escort", "وقود هارو", "كل لتر يصلك في حراسة مسلحة", Color.FromHex("#24452b"), Color.FromHex("#b8e04a")),
