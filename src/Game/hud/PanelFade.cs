@@ -60,14 +60,14 @@ public sealed class PanelFade : Behaviour
             {
                 Cover(viewProjection, car.Transform.Position);
             }
-            if (arrow is not null)
+            var zombies = arrow?.Zombies ?? [];
+            // By index: a foreach through the interface would box its enumerator every frame.
+            for (int i = 0; i < zombies.Count; i++)
             {
-                foreach (var zombie in arrow.Zombies)
+                var zombie = zombies[i];
+                if (zombie.IsAlive && zombie.hp > 0 && zombie.SceneObject.ActiveInHierarchy)
                 {
-                    if (zombie.IsAlive && zombie.hp > 0 && zombie.SceneObject.ActiveInHierarchy)
-                    {
-                        Cover(viewProjection, zombie.Transform.Position);
-                    }
+                    Cover(viewProjection, zombie.Transform.Position);
                 }
             }
         }

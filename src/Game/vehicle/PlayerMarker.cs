@@ -30,6 +30,9 @@ public sealed class PlayerMarker : Behaviour
     /// <summary>A lamp that rides over the car; may be absent (by day).</summary>
     public Light? lamp;
 
+    /// <summary>The layers of the ground the ring lies on.</summary>
+    public int groundLayers = Layers.Mask("Default");
+
     /// <summary>Height of the lamp over the car, in metres.</summary>
     public float lampHeight = 3.5f;
 
@@ -125,7 +128,7 @@ public sealed class PlayerMarker : Behaviour
             return;
         }
         var at = marked.Transform.Position;
-        float ground = PhysicsWorld.RayCast(at + Vector3.UnitY, -Vector3.UnitY, GroundSearch, out var hit, Layers.Mask("Default"), carBody)
+        float ground = PhysicsWorld.RayCast(at + Vector3.UnitY, -Vector3.UnitY, GroundSearch, out var hit, groundLayers, carBody)
             ? hit.Point.Y
             : at.Y;
         var heading = marked.Transform.Forward with { Y = 0 };
