@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Physics;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Game.Autoplay.Driving;
 
@@ -13,6 +14,7 @@ internal static class Feelers
     private const float EyeHeight = 0.45f;
 
     // Across the car, metres from its middle line: the widest car's flanks with a little to spare.
+    [ProcessLifetime("a table, never written")]
     private static readonly float[] RayOffsets = [0, 0.25f, -0.25f, 0.5f, -0.5f, 0.75f, -0.75f, 1.0f, -1.0f, 1.25f, -1.25f];
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Physics;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Game.Autoplay.Driving;
 
@@ -19,6 +20,7 @@ internal static class Steering
     private const float FullLockAngle = 30;
 
     // Degrees round from the wanted direction tried in turn, nearest first, for a way clear of props and walls.
+    [ProcessLifetime("a table, never written")]
     private static readonly float[] AvoidOffsets = [0, 15, -15, 30, -30, 45, -45, 65, -65, 90, -90, 120, -120];
 
     /// <summary>Metres ahead that a car at <paramref name="speedKmh"/> looks for props and walls in its way.</summary>
