@@ -15,9 +15,10 @@ internal sealed record GameOptions
           --wave N            open wave N (1-10) straight away, or the highest unlocked below it
           --scene NAME        open a scene straight away (Menu, Wave1 ... Wave10)
           --sandbox NAME      open one piece on its own to try it: vehicle (a car to drive on a test ground)
+          --replay FILE       watch a recorded wave (with --headless: play it through and print its line)
           --autoplay          a simple driver plays: it starts the wave and hunts the nearest zombie
           --waves N           with --autoplay: play N waves in a row, buying between them, then quit
-          --headless          no window, a fixed frame time of 1/60 s (with --autoplay or --frames)
+          --headless          no window, a fixed frame time of 1/60 s (with --autoplay, --replay or --frames)
           --seed N            seed of the game's random numbers (default 1)
           --frames N          draw N frames and quit
           --screenshot PATH   save the last frame as a PNG and quit (after --frames, default 60)
@@ -46,6 +47,9 @@ internal sealed record GameOptions
     public string? Scene { get; init; }
 
     public string? Sandbox { get; init; }
+
+    /// <summary>A replay file to watch, in place of playing.</summary>
+    public string? Replay { get; init; }
 
     public bool Autoplay { get; init; }
 
@@ -93,6 +97,7 @@ internal sealed record GameOptions
                 "--wave" => options with { Wave = Number(name, Value(), 1, 10) },
                 "--scene" => options with { Scene = Value() },
                 "--sandbox" => options with { Sandbox = SandboxOf(Value()) },
+                "--replay" => options with { Replay = FilePath(name, Value()) },
                 "--autoplay" => options with { Autoplay = true },
                 "--waves" => options with { Waves = Number(name, Value(), 1, 1000) },
                 "--headless" => options with { Headless = true },
@@ -115,9 +120,13 @@ internal sealed record GameOptions
         {
             throw new ArgumentException("--waves needs --autoplay.");
         }
-        if (options.Headless && !options.Autoplay && options.Window.Frames == 0)
+        if (options.Headless && !options.Autoplay && options.Replay is null && options.Window.Frames == 0)
         {
-            throw new ArgumentException("--headless needs --autoplay or --frames, or it would never end.");
+            throw new ArgumentException("--headless needs --autoplay, --replay or --frames, or it would never end.");
+        }
+        if (options.Replay is not null && (options.Autoplay || options.Cheats || options.Wave is not null || options.Scene is not null || options.Sandbox is not null))
+        {
+            throw new ArgumentException("--replay plays the recorded wave as it was: it does not go with --autoplay, --cheats, --wave, --scene or --sandbox.");
         }
         if (new[] { options.Wave is not null, options.Scene is not null, options.Sandbox is not null }.Count(chosen => chosen) > 1)
         {

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Rendering;
 
@@ -12,6 +13,7 @@ namespace IronWake.Engine.Rendering;
 internal static partial class DisplayProbe
 {
     private static readonly Lock gate = new();
+    [ProcessLifetime("the display's answer, asked again when DISPLAY or WAYLAND_DISPLAY changes")]
     private static (string? X11, string? Wayland, bool Answer)? last;
 
     public static bool CanOpen()

@@ -37,20 +37,7 @@ internal static class MenuStyle
     {
         var label = Ui.Label(parent, name, "", size, alignment);
         label.SceneObject.AddComponent<GetLanguageByID>().ID = id;
-        return FollowLanguage(label);
-    }
-
-    // A label lined up to one side lines up to the other in Arabic, as its box does.
-    public static Text FollowLanguage(Text label)
-    {
-        var at = Anchors.Of(label.Alignment);
-        if (at.X != 0.5f)
-        {
-            var alignment = label.SceneObject.AddComponent<LanguageAlignment>();
-            alignment.english = label.Alignment;
-            alignment.arabic = (TextAlignment)((int)label.Alignment + (at.X == 0 ? 2 : -2));
-        }
-        return label;
+        return LanguageAlignment.Follow(label);
     }
 
     // Left-aligned labels line up from the right in Arabic, as the localised ones do.

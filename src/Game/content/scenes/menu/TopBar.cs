@@ -21,7 +21,7 @@ internal static class TopBar
         var coins = Ui.Panel(bar, "Coins", Steel.WithAlpha(0.9f), cornerRadius: 20).At(Anchors.MiddleRight, new Vector2(-20, 0), new Vector2(230, 44));
         Ui.Panel(coins, "Coin", Amber, cornerRadius: 14).At(Anchors.MiddleLeft, new Vector2(10, 0), new Vector2(28, 28));
         Ui.Panel(coins, "Coin Mark", Shade(Amber, 0.7f), cornerRadius: 8).At(Anchors.MiddleLeft, new Vector2(17, 0), new Vector2(14, 14));
-        manager.currencyText = FollowLanguage(Ui.Label(coins, "Amount", "0", 26, TextAlignment.MiddleLeft)).At(Anchors.MiddleLeft, new Vector2(48, 0), new Vector2(100, 40));
+        manager.currencyText = LanguageAlignment.Follow(Ui.Label(coins, "Amount", "0", 26, TextAlignment.MiddleLeft)).At(Anchors.MiddleLeft, new Vector2(48, 0), new Vector2(100, 40));
         Localised(coins, "Coins Label", 18, 18, TextAlignment.MiddleRight).At(Anchors.MiddleRight, new Vector2(-14, 0), new Vector2(80, 40)).Color = Muted;
 
         var row = Ui.Row(bar, "Menu Buttons", spacing: 8).At(Anchors.MiddleRight, new Vector2(-262, 0), new Vector2(560, 44));
