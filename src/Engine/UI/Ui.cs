@@ -6,15 +6,19 @@ namespace IronWake.Engine.UI;
 
 /// <summary>
 /// Builds interface objects in code, tersely. Every element is a new active object (on the "UI" layer) with a
-/// <see cref="UiRect"/>, made under <c>parent</c>'s object; place it with <see cref="At{T}"/> or <see cref="Stretch{T}"/>.
+/// <see cref="UiRect"/>, made under <c>parent</c>'s object; place it with <see cref="At{T}"/>, <see cref="Stretch{T}(T, float)"/>,
+/// <see cref="Across{T}"/> or (in a layout group) <see cref="Sized{T}"/>. Each builder hands back what it made, so nothing
+/// needs looking up afterwards: the element's main component, or for a button and a slider all their parts.
 /// </summary>
 /// <example>
 /// <code>
 /// var canvas = Ui.Canvas("Hud");
 /// var panel = Ui.Panel(canvas, "Start", Ui.PanelColor, cornerRadius: 16).At(Anchors.MiddleCenter, Vector2.Zero, new(640, 360));
 /// Ui.Label(panel, "Title", "Wave 1", 48, TextAlignment.UpperCenter).Stretch(24);
-/// Ui.Button(panel, "Go", "START", () => manager.StartGame()).At(Anchors.LowerCenter, new(0, 32), new(260, 64));
+/// var go = Ui.Button(panel, "Go", "START", () => manager.StartGame()).At(Anchors.LowerCenter, new(0, 32), new(260, 64));
+/// go.Face.Color = Color.Orange;
 /// var hp = Ui.Slider(panel, "Hp", 0, 100, 100, Color.Red, interactable: false).At(Anchors.UpperLeft, new(24, -24), new(300, 24));
+/// hp.Track.BorderWidth = 1;
 /// </code>
 /// </example>
 public static class Ui
@@ -89,17 +93,18 @@ public static class Ui
     /// A rounded button 240×60 units at its parent's centre, with a centred label child; <paramref name="onClick"/>, when
     /// given, is its first listener.
     /// </summary>
-    public static Button Button(Component parent, string name, string label, Action? onClick = null, float fontSize = 26, string font = "english")
+    public static ButtonParts Button(Component parent, string name, string label, Action? onClick = null, float fontSize = 26, string font = "english")
     {
         var image = Panel(parent, name, ButtonColor, cornerRadius: 12);
         image.At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(240, 60));
         var button = image.SceneObject.AddComponent<Button>();
-        button.Label = Label(image, "Label", label, fontSize, TextAlignment.MiddleCenter, font).Stretch(8);
+        var text = Label(image, "Label", label, fontSize, TextAlignment.MiddleCenter, font).Stretch(8);
+        button.Label = text;
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);
         }
-        return button;
+        return new ButtonParts(button, image, text);
     }
 
     /// <summary>
@@ -107,7 +112,7 @@ public static class Ui
     /// (its <see cref="Slider.Fill"/>, also its target graphic) inset by 3 units. Bars are made with
     /// <paramref name="interactable"/> false, and then drawn untinted.
     /// </summary>
-    public static Slider Slider(Component parent, string name, float min, float max, float value, Color fillColor, bool interactable = true)
+    public static SliderParts Slider(Component parent, string name, float min, float max, float value, Color fillColor, bool interactable = true)
     {
         var track = Panel(parent, name, TrackColor, cornerRadius: 6);
         track.At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(300, 24));
@@ -125,7 +130,7 @@ public static class Ui
         slider.MaxValue = max;
         slider.SetValueWithoutNotify(value);
         slider.Fill = fill;
-        return slider;
+        return new SliderParts(slider, track, fill);
     }
 
     /// <summary>An element filling its parent with a <see cref="CanvasGroup"/>, to show, hide, fade or lock a set of elements together.</summary>
@@ -177,6 +182,56 @@ public static class Ui
         rect.SizeDelta = new Vector2(-2 * inset);
         return element;
     }
+
+    /// <summary>
+    /// Stretches <paramref name="element"/>'s rectangle over its parent's, each edge the given number of units inside the
+    /// parent's edge (negative values reach outside it).
+    /// </summary>
+    /// <returns><paramref name="element"/>, to chain.</returns>
+    public static T Stretch<T>(this T element, float left, float top, float right, float bottom)
+        where T : Component
+    {
+        var rect = RectOf(element);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f);
+        rect.AnchoredPosition = new Vector2((left - right) / 2, (bottom - top) / 2);
+        rect.SizeDelta = new Vector2(-(left + right), -(top + bottom));
+        return element;
+    }
+
+    /// <summary>
+    /// Stretches <paramref name="element"/>'s rectangle across its parent's whole width, <paramref name="height"/> units
+    /// tall, with its anchors and pivot at the fraction <paramref name="y"/> of the parent's height (1 along the upper
+    /// edge, 0 along the lower).
+    /// </summary>
+    /// <returns><paramref name="element"/>, to chain.</returns>
+    public static T Across<T>(this T element, float y, float height)
+        where T : Component
+    {
+        var rect = RectOf(element);
+        rect.AnchorMin = new Vector2(0, y);
+        rect.AnchorMax = new Vector2(1, y);
+        rect.Pivot = new Vector2(0.5f, y);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(0, height);
+        return element;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="element"/>'s rectangle the size <paramref name="size"/> in reference units, leaving its anchors
+    /// and position: for an element whose parent's layout group places it.
+    /// </summary>
+    /// <returns><paramref name="element"/>, to chain.</returns>
+    public static T Sized<T>(this T element, Vector2 size)
+        where T : Component
+    {
+        RectOf(element).SizeDelta = size;
+        return element;
+    }
+
+    /// <summary>The rectangle of <paramref name="element"/>, one the builder made, to move or read it later.</summary>
+    public static UiRect Rect(this Component element) => RectOf(element);
 
     private static LinearLayout Line(Component parent, string name, LayoutAxis axis, float spacing)
     {

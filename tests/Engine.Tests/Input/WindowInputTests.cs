@@ -22,7 +22,7 @@ public sealed class WindowInputTests : IDisposable
     // A button over the whole window, counting its clicks.
     private static Button WindowButton(List<int> clicks)
     {
-        var button = Ui.Button(Ui.Canvas("Screen"), "Everywhere", "", () => clicks.Add(GameTime.FrameCount));
+        var button = Ui.Button(Ui.Canvas("Screen"), "Everywhere", "", () => clicks.Add(GameTime.FrameCount)).Button;
         return button.Stretch();
     }
 

@@ -29,7 +29,7 @@ public sealed class ButtonTests : IDisposable
     public void AClickAtTheButtonRunsItsListenersOnceInOrder()
     {
         var order = new List<string>();
-        var button = Ui.Button(canvas, "Play", "PLAY", () => order.Add("first"));
+        var button = Ui.Button(canvas, "Play", "PLAY", () => order.Add("first")).Button;
         button.OnClick.AddListener(() => order.Add("second"));
 
         scene.Click(UiScene.Centre(button));
@@ -41,7 +41,7 @@ public sealed class ButtonTests : IDisposable
     [Fact]
     public void PressingOnTheButtonAndReleasingElsewhereIsNoClick()
     {
-        var button = Ui.Button(canvas, "Play", "PLAY", () => clicks++);
+        var button = Ui.Button(canvas, "Play", "PLAY", () => clicks++).Button;
 
         ScriptedInput.MoveMouse(UiScene.Centre(button));
         ScriptedInput.PressMouse(0);
@@ -75,7 +75,7 @@ public sealed class ButtonTests : IDisposable
     public void AButtonThatCannotBeUsedOrIsCoveredIgnoresTheClick(Blocker blocker)
     {
         var group = Ui.Group(canvas, "Panel");
-        var button = Ui.Button(group, "Play", "PLAY", () => clicks++);
+        var button = Ui.Button(group, "Play", "PLAY", () => clicks++).Button;
         var at = UiScene.Centre(button);
         switch (blocker)
         {
@@ -110,7 +110,7 @@ public sealed class ButtonTests : IDisposable
     [Fact]
     public void AGroupThatDoesNotBlockRaycastsLetsThePointerThroughToTheButtonBeneath()
     {
-        var button = Ui.Button(canvas, "Play", "PLAY", () => clicks++);
+        var button = Ui.Button(canvas, "Play", "PLAY", () => clicks++).Button;
         var overlay = Ui.Group(canvas, "Overlay");
         Ui.Panel(overlay, "Glass", Color.White.WithAlpha(0.2f));
         overlay.BlocksRaycasts = false;
@@ -142,7 +142,7 @@ public sealed class ButtonTests : IDisposable
         camera.Transform.LookAt(Vector3.UnitZ);
         var sign = Ui.WorldCanvas("Sign", new Vector2(200, 100));
         sign.Transform.Position = new Vector3(0, 0, 10);
-        var button = Ui.Button(sign, "Press", "PRESS", () => clicks++).Stretch();
+        var button = Ui.Button(sign, "Press", "PRESS", () => clicks++).Stretch().Button;
         for (int i = 0; i < 20; i++)
         {
             var bar = Ui.WorldCanvas("Bar", new Vector2(100, 12));
@@ -183,7 +183,7 @@ public sealed class ButtonTests : IDisposable
     [Fact]
     public void ThePointerTintsTheTargetGraphicWithoutChangingItsColour()
     {
-        var button = Ui.Button(canvas, "Play", "PLAY");
+        var button = Ui.Button(canvas, "Play", "PLAY").Button;
         var image = button.GetComponent<Image>()!;
         var colour = image.Color;
         Assert.Same(image, button.TargetGraphic);
@@ -244,7 +244,7 @@ public sealed class ButtonTests : IDisposable
     [Fact]
     public void ACopiedButtonHasItsOwnListenersSoClearingThemLeavesTheOriginals()
     {
-        var template = Ui.Button(canvas, "Wave", "Wave 1", () => clicks++);
+        var template = Ui.Button(canvas, "Wave", "Wave 1", () => clicks++).Button;
         var row = Ui.Row(canvas, "Line");
 
         var copy = SceneObject.Instantiate(template.SceneObject, row.Transform).GetComponent<Button>()!;
@@ -262,9 +262,21 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void TheBuilderHandsBackTheButtonTheFaceItIsTintedAndPlacedByAndItsLabel()
+    {
+        var parts = Ui.Button(canvas, "Buy", "BUY").At(Anchors.UpperLeft, new Vector2(20, -30), new Vector2(200, 60));
+
+        Assert.Same(parts.Face, parts.Button.TargetGraphic);
+        Assert.Same(parts.Label, parts.Button.Label);
+        Assert.Equal("BUY", parts.Label.Content);
+        Assert.Equal(new System.Drawing.RectangleF(20, 30, 200, 60), parts.Button.GetComponent<UiRect>()!.ScreenRect);
+        Assert.Equal(new System.Drawing.RectangleF(28, 38, 184, 44), parts.Label.GetComponent<UiRect>()!.ScreenRect);
+    }
+
+    [Fact]
     public void TheLabelIsTheFirstTextOnTheButtonOrBelowIt()
     {
-        var button = Ui.Button(canvas, "Buy", "BUY");
+        var button = Ui.Button(canvas, "Buy", "BUY").Button;
         var text = button.Label!;
 
         Assert.Equal("BUY", text.Content);

@@ -21,6 +21,10 @@ public sealed class LayoutTests : IDisposable
         { "lower-right", 1170, 660, 100, 50 },
         { "stretched", 20, 20, 1240, 680 },
         { "left-half", 10, 0, 620, 720 },
+        { "inset", 20, 67, 1230, 576 },
+        { "band-top", 0, 0, 1280, 64 },
+        { "band-bottom", 0, 664, 1280, 56 },
+        { "resized", 20, 30, 100, 50 },
     };
 
     [Theory]
@@ -159,6 +163,11 @@ public sealed class LayoutTests : IDisposable
         "lower-right" => element.At(Anchors.LowerRight, new Vector2(-10, 10), new Vector2(100, 50)),
         "stretched" => element.Stretch(20),
         "left-half" => Half(element),
+        "inset" => element.Stretch(left: 20, top: 67, right: 30, bottom: 77),
+        "band-top" => element.Across(1, 64),
+        "band-bottom" => element.Across(0, 56),
+        // A new size keeps the anchors and the position.
+        "resized" => element.At(Anchors.UpperLeft, new Vector2(20, -30), new Vector2(10, 10)).Sized(new Vector2(100, 50)),
         _ => throw new ArgumentOutOfRangeException(nameof(placement)),
     };
 

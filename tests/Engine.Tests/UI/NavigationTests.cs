@@ -21,7 +21,7 @@ public sealed class NavigationTests : IDisposable
         for (int i = 0; i < buttons.Length; i++)
         {
             string name = $"B{i}";
-            buttons[i] = Ui.Button(grid, name, name, () => pressed.Add(name));
+            buttons[i] = Ui.Button(grid, name, name, () => pressed.Add(name)).Button;
         }
         buttons[1].Interactable = false;
         return buttons;
@@ -115,7 +115,7 @@ public sealed class NavigationTests : IDisposable
         var hud = Ui.Canvas("Hud", sortOrder: 5);
         hud.Navigation = false;
         Ui.Button(hud, "Pause", "II");
-        var play = Ui.Button(canvas, "Play", "PLAY");
+        var play = Ui.Button(canvas, "Play", "PLAY").Button;
 
         scene.Tap(Key.Tab);
         scene.Tap(Key.Tab);
@@ -126,7 +126,7 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void AModalCanvasKeepsTheKeysToItselfAndSwallowsThePressThatClosesIt()
     {
-        var below = Ui.Button(canvas, "Below", "Below", () => pressed.Add("Below")).At(Anchors.LowerCenter, new Vector2(0, 40), new Vector2(200, 60));
+        var below = Ui.Button(canvas, "Below", "Below", () => pressed.Add("Below")).At(Anchors.LowerCenter, new Vector2(0, 40), new Vector2(200, 60)).Button;
         var seen = new List<bool>();
         new IronWake.Engine.Objects.SceneObject("Listener").AddComponent<SubmitWatcher>().Seen = seen;
         below.Focus();
@@ -137,7 +137,7 @@ public sealed class NavigationTests : IDisposable
         {
             pressed.Add("Close");
             card.SceneObject.SetActive(false);
-        });
+        }).Button;
         scene.Runner.RunFrame();
 
         // Focused from before, the button under the card is out of reach; Tab only finds the card's own.

@@ -16,7 +16,7 @@ public sealed class SliderTests : IDisposable
     [Fact]
     public void DraggingPastTheEndStopsAtTheMaximumAndEachChangeIsReportedOnce()
     {
-        var volume = Ui.Slider(canvas, "Volume", 0, 1, 0.5f, Color.Green);
+        var volume = Ui.Slider(canvas, "Volume", 0, 1, 0.5f, Color.Green).Slider;
         volume.OnValueChanged.AddListener(changes.Add);
         var track = volume.Fill!.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
         float y = track.Y + (track.Height / 2);
@@ -38,7 +38,7 @@ public sealed class SliderTests : IDisposable
     [Fact]
     public void ABarThatIsNotInteractableIgnoresThePointerButFollowsCode()
     {
-        var bar = Ui.Slider(canvas, "Health", 0, 100, 100, Color.Red, interactable: false);
+        var bar = Ui.Slider(canvas, "Health", 0, 100, 100, Color.Red, interactable: false).Slider;
 
         scene.Click(UiScene.Centre(bar) - new Vector2(100, 0));
         Assert.Equal(100f, bar.Value);
@@ -56,7 +56,7 @@ public sealed class SliderTests : IDisposable
     [InlineData(true, 120.4f, 100f)]
     public void TheValueIsKeptInRangeAndWholeWhenAsked(bool wholeNumbers, float set, float expected)
     {
-        var slider = Ui.Slider(canvas, "Wear", 0, 100, 0, Color.Green);
+        var slider = Ui.Slider(canvas, "Wear", 0, 100, 0, Color.Green).Slider;
         slider.WholeNumbers = wholeNumbers;
 
         slider.Value = set;
@@ -67,7 +67,7 @@ public sealed class SliderTests : IDisposable
     [Fact]
     public void ChangingTheEndsBringsTheValueBackIntoRange()
     {
-        var wear = Ui.Slider(canvas, "Wear", 0, 1, 1, Color.Green);
+        var wear = Ui.Slider(canvas, "Wear", 0, 1, 1, Color.Green).Slider;
         wear.OnValueChanged.AddListener(changes.Add);
 
         wear.MaxValue = 100;
@@ -83,9 +83,22 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
+    public void TheBuilderHandsBackTheSliderItsTrackAndTheFillItTints()
+    {
+        var parts = Ui.Slider(canvas, "Wear", 0, 100, 50, Color.Green, interactable: false).At(Anchors.UpperLeft, new Vector2(20, -30), new Vector2(306, 24));
+
+        Assert.Same(parts.Fill, parts.Slider.Fill);
+        Assert.Same(parts.Fill, parts.Slider.TargetGraphic);
+        Assert.Same(parts.Track, parts.Slider.GetComponent<Image>());
+        Assert.Equal(new System.Drawing.RectangleF(20, 30, 306, 24), parts.Track.GetComponent<UiRect>()!.ScreenRect);
+        // Half of the track less its 3-unit edge.
+        Assert.Equal(new System.Drawing.RectangleF(23, 33, 150, 18), parts.Fill.GetComponent<UiRect>()!.ScreenRect);
+    }
+
+    [Fact]
     public void TheFillCoversTheFractionReachedAndItsColourCanBeReadAndSet()
     {
-        var wear = Ui.Slider(canvas, "Wear", 0, 100, 30, Color.Green, interactable: false);
+        var wear = Ui.Slider(canvas, "Wear", 0, 100, 30, Color.Green, interactable: false).Slider;
         var fill = wear.Fill!;
         var area = fill.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
 
@@ -102,8 +115,8 @@ public sealed class SliderTests : IDisposable
     [Fact]
     public void AFocusedSliderStepsWithLeftAndRight()
     {
-        var volume = Ui.Slider(canvas, "Volume", 0, 1, 0.5f, Color.Green);
-        var steps = Ui.Slider(canvas, "Steps", 0, 10, 5, Color.Green).At(Anchors.LowerCenter, new Vector2(0, 40), new Vector2(300, 24));
+        var volume = Ui.Slider(canvas, "Volume", 0, 1, 0.5f, Color.Green).Slider;
+        var steps = Ui.Slider(canvas, "Steps", 0, 10, 5, Color.Green).At(Anchors.LowerCenter, new Vector2(0, 40), new Vector2(300, 24)).Slider;
         steps.WholeNumbers = true;
 
         volume.Focus();
@@ -121,7 +134,7 @@ public sealed class SliderTests : IDisposable
     public void OnARightToLeftCanvasASliderFillsFromTheRightAndDragsAndStepsThatWay()
     {
         canvas.RightToLeft = true;
-        var volume = Ui.Slider(canvas, "Volume", 0, 1, 0.3f, Color.Green);
+        var volume = Ui.Slider(canvas, "Volume", 0, 1, 0.3f, Color.Green).Slider;
         var area = volume.Fill!.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
         var fill = volume.Fill.GetComponent<UiRect>()!.ScreenRect;
 

@@ -41,14 +41,14 @@ public sealed class UiWindowTests : IDisposable
         english = Ui.Label(panel, "Title", "IRON WAKE", 56).At(Anchors.UpperCenter, new Vector2(0, -24), new Vector2(700, 76));
         arabic = Ui.Label(panel, "Arabic", Arrow, 48, TextAlignment.MiddleCenter, "arabic").At(Anchors.UpperCenter, new Vector2(-120, -110), new Vector2(300, 90));
         missing = Ui.Label(panel, "Missing", "?????", 48, TextAlignment.MiddleCenter, "arabic").At(Anchors.UpperCenter, new Vector2(200, -110), new Vector2(300, 90));
-        bar = Ui.Slider(panel, "Bar", 0, 100, 65, Color.Green, interactable: false).At(Anchors.MiddleCenter, new Vector2(0, 10), new Vector2(500, 28));
+        bar = Ui.Slider(panel, "Bar", 0, 100, 65, Color.Green, interactable: false).At(Anchors.MiddleCenter, new Vector2(0, 10), new Vector2(500, 28)).Slider;
         var row = Ui.Row(panel, "Row", spacing: 10).At(Anchors.MiddleCenter, new Vector2(0, -60), new Vector2(470, 40));
         cells = new Image[8];
         for (int i = 0; i < cells.Length; i++)
         {
             cells[i] = Ui.Panel(row, $"Cell {i}", CellColours[i % 2], cornerRadius: 6).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(50, 40));
         }
-        play = Ui.Button(panel, "Play", "PLAY", null, 30).At(Anchors.LowerCenter, new Vector2(0, 36), new Vector2(260, 64));
+        play = Ui.Button(panel, "Play", "PLAY", null, 30).At(Anchors.LowerCenter, new Vector2(0, 36), new Vector2(260, 64)).Button;
     }
 
     public void Dispose()

@@ -54,7 +54,7 @@ public sealed class AdsTests
         var rewarded = Rewarded();
         rewarded.ShowRewardedAd();
         runner.RunSeconds(2);
-        SponsorOverlay.Existing!.ReelSkipButton!.OnClick.Invoke();
+        SponsorOverlay.Existing!.ReelSkipButton.OnClick.Invoke();
         runner.RunSeconds(10);
 
         Assert.Equal(0, WJ_API.GetCurrency());
@@ -66,7 +66,7 @@ public sealed class AdsTests
     {
         var rewarded = Rewarded();
         rewarded.ShowRewardedAd();
-        SceneObject.DestroyNow(SponsorOverlay.Existing!.SceneObject);
+        SceneObject.DestroyNow(SponsorOverlay.Existing!.Canvas.SceneObject);
 
         Assert.Equal(0, WJ_API.GetCurrency());
         Assert.True(Log.Contains(LogLevel.Error, "The ad failed to be shown."));
@@ -95,7 +95,7 @@ public sealed class AdsTests
 
         Assert.Equal(AdPosition.Top, handler.Banner!.Position);
         Assert.True(SponsorOverlay.Existing!.IsShowingBanner);
-        Assert.Equal(Anchors.UpperCenter.Y, SponsorOverlay.Existing.BannerRect!.Pivot.Y);
+        Assert.Equal(Anchors.UpperCenter.Y, SponsorOverlay.Existing.BannerRect.Pivot.Y);
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public sealed class AdsTests
 
         Assert.True(overlay.IsShowingCard);
         Assert.NotSame(first, handler.Interstitial);
-        Assert.False(overlay.CardCloseButton!.SceneObject.ActiveSelf);
+        Assert.False(overlay.CardCloseButton.SceneObject.ActiveSelf);
         runner.RunSeconds(SponsorOverlay.CloseDelay + 0.1f);
         overlay.CardCloseButton.OnClick.Invoke();
         Assert.False(overlay.IsShowingCard);
@@ -181,7 +181,7 @@ public sealed class AdsTests
         dispatcher.ShowInterstitial();
         Assert.True(overlay.IsShowingCard);
 
-        overlay.CardCloseButton!.OnClick.Invoke();
+        overlay.CardCloseButton.OnClick.Invoke();
         runner.RunSeconds(5);
         overlay.CardCloseButton.OnClick.Invoke();
         for (int i = 0; i < 6; i++)
@@ -221,11 +221,11 @@ public sealed class AdsTests
         overlay.ShowCard(sponsor);
         overlay.ShowScores([120, 36]);
 
-        var card = overlay.Transform.Find("Sponsor Card")!.Find("Shade")!.Find("Card")!;
+        var card = overlay.Canvas.Transform.Find("Sponsor Card")!.Find("Shade")!.Find("Card")!;
         Assert.Equal(IronWake.Game.Platform.ArabicShaper.Shape(sponsor.ArabicName, false, false), card.Find("Brand")!.SceneObject.GetComponent<Text>()!.Content);
         Assert.Equal(IronWake.Game.Platform.ArabicShaper.Shape(sponsor.ArabicSlogan, false, false), card.Find("Slogan")!.SceneObject.GetComponent<Text>()!.Content);
-        Assert.All(overlay.SceneObject.GetComponentsInChildren<Canvas>(includeInactive: true), c => Assert.True(c.RightToLeft));
-        var table = overlay.Transform.Find("High Scores")!.Find("Shade")!.Find("Table")!;
+        Assert.All(overlay.Canvas.SceneObject.GetComponentsInChildren<Canvas>(includeInactive: true), c => Assert.True(c.RightToLeft));
+        var table = overlay.Canvas.Transform.Find("High Scores")!.Find("Shade")!.Find("Table")!;
         string Label(string name) => table.Find(name)!.SceneObject.GetComponent<Text>()!.Content;
         Assert.Equal(("rule", "rank", "score", "1\n2", "120\n36"), (Label("Rule"), Label("Rank Heading"), Label("Score Heading"), Label("Ranks"), Label("Scores")));
         // The score column lines up with its heading on the left, where the Arabic table ends.
@@ -234,7 +234,7 @@ public sealed class AdsTests
         SponsorOverlay.Texts = OverlayTexts.English;
         overlay.RefreshTexts();
         Assert.Equal(sponsor.Name, card.Find("Brand")!.SceneObject.GetComponent<Text>()!.Content);
-        Assert.All(overlay.SceneObject.GetComponentsInChildren<Canvas>(includeInactive: true), c => Assert.False(c.RightToLeft));
+        Assert.All(overlay.Canvas.SceneObject.GetComponentsInChildren<Canvas>(includeInactive: true), c => Assert.False(c.RightToLeft));
         Assert.Equal(TextAlignment.UpperRight, table.Find("Scores")!.SceneObject.GetComponent<Text>()!.Alignment);
     }
 

@@ -20,7 +20,7 @@ public sealed class MenuPanelsInWindowTests : IDisposable
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "iron-wake-menu-panels");
 
-    public void Dispose() => SponsorOverlay.Existing?.SceneObject.SetActive(false);
+    public void Dispose() => SponsorOverlay.Existing?.Canvas.SceneObject.SetActive(false);
 
     [WindowTheory]
     [InlineData(1, 1280, 720)]
@@ -195,7 +195,7 @@ public sealed class MenuPanelsInWindowTests : IDisposable
         });
         yield return ("sponsor", () =>
         {
-            SponsorOverlay.Existing!.ScoresCloseButton!.OnClick.Invoke();
+            SponsorOverlay.Existing!.ScoresCloseButton.OnClick.Invoke();
             SponsorOverlay.Existing.ShowCard(Sponsors.All[2]);
         });
     }

@@ -43,14 +43,15 @@ internal static class ArenaHud
         var hud = canvas.SceneObject.AddComponent<WJ_UIManager>();
         var waveTexts = new List<Text>();
 
-        hud.gamePlay = PlayScreen(canvas, hud, waveTexts);
+        var (play, fade) = PlayScreen(canvas, hud, waveTexts);
+        hud.gamePlay = play;
         hud.entrance = StartScreen(canvas, hud, waveTexts);
         hud.options = PausePanel(canvas, hud);
         hud.waveOver = ResultScreen(canvas, hud, waveTexts, success: true);
         hud.gameOver = ResultScreen(canvas, hud, waveTexts, success: false);
         hud.countDown = CountDown(canvas);
         hud.waveTexts = [.. waveTexts];
-        ArenaHudAids.Build(hud);
+        ArenaHudAids.Build(hud, fade);
         RecoverHintCard.Build(hud);
         return hud;
     }
@@ -69,7 +70,7 @@ internal static class ArenaHud
     // Slim translucent cards along the top, clear of the far side of the arena where the zombies come in: the vehicle's
     // bars in the reading corner, the wave and score in the middle, the pause button and the zombie bars in the other
     // corner. Each card fades while the car or a zombie is behind it.
-    private static SceneObject PlayScreen(Canvas canvas, WJ_UIManager hud, List<Text> waveTexts)
+    private static (SceneObject Screen, PanelFade Fade) PlayScreen(Canvas canvas, WJ_UIManager hud, List<Text> waveTexts)
     {
         var screen = Ui.Element(canvas, "Game Play");
         var fade = screen.SceneObject.AddComponent<PanelFade>();
@@ -92,11 +93,10 @@ internal static class ArenaHud
         hud.currentCoinsTexts = [points];
 
         var pause = Ui.Button(screen, "Pause", "II", hud.PauseGame, 22).At(Anchors.UpperRight, new Vector2(-16, -16), new Vector2(52, 52));
-        var pauseLook = pause.GetComponent<Image>()!;
-        pauseLook.Color = PauseButton.WithAlpha(0.7f);
-        pauseLook.BorderColor = Edge;
-        pauseLook.BorderWidth = 2;
-        pauseLook.CornerRadius = 10;
+        pause.Face.Color = PauseButton.WithAlpha(0.7f);
+        pause.Face.BorderColor = Edge;
+        pause.Face.BorderWidth = 2;
+        pause.Face.CornerRadius = 10;
         Invoker(pause, "Pause");
 
         // One slim bar per kind beside the pause button, each on its own track, so hidden kinds leave no gap.
@@ -107,23 +107,21 @@ internal static class ArenaHud
         {
             var bar = Ui.Slider(zombies, "Zombie Bar " + (i + 1), 0, 1, 1, Rot, interactable: false)
                 .At(Anchors.UpperRight, new Vector2(0, -i * 30), new Vector2(216, 26));
-            var track = bar.GetComponent<Image>()!;
-            track.Color = GlassTrack;
-            track.BorderColor = Edge;
-            track.BorderWidth = 1;
-            track.CornerRadius = 8;
-            bar.Fill!.Color = Rot.WithAlpha(0.85f);
-            var label = Ui.Label(bar, "Label", "", 16).Stretch();
-            label.GetComponent<UiRect>()!.SizeDelta = new Vector2(-8, 0);
+            bar.Track.Color = GlassTrack;
+            bar.Track.BorderColor = Edge;
+            bar.Track.BorderWidth = 1;
+            bar.Track.CornerRadius = 8;
+            bar.Fill.Color = Rot.WithAlpha(0.85f);
+            var label = Ui.Label(bar.Slider, "Label", "", 16).Stretch(left: 4, top: 0, right: 4, bottom: 0);
             label.Color = Color.White;
-            bar.SceneObject.SetActive(false);
-            bars[i] = bar;
+            bar.Slider.SceneObject.SetActive(false);
+            bars[i] = bar.Slider;
         }
         hud.enemySliders = bars;
         fade.panels = [.. faded];
         // Hidden behind the start screen: the scene opens on that alone.
         screen.SceneObject.SetActive(false);
-        return screen.SceneObject;
+        return (screen.SceneObject, fade);
     }
 
     // A card of the play screen: see-through, in a group of its own that the fade works on.
@@ -146,7 +144,7 @@ internal static class ArenaHud
         var wave = Ui.Label(card, "Wave", "Wave 1", 64).At(Anchors.UpperCenter, new Vector2(0, -58), new Vector2(580, 88));
         waveTexts.Add(wave);
         var start = ActionButton(card, "Start", 2, "Start", hud.StartGame, Anchors.LowerCenter, new Vector2(0, 26), new Vector2(300, 76), Amber);
-        start.Label!.Color = new Color(0.1f, 0.07f, 0.02f);
+        start.Label.Color = new Color(0.1f, 0.07f, 0.02f);
         start.Label.Shadow = false;
         Invoker(start, "Submit");
         return screen.SceneObject;
@@ -190,13 +188,13 @@ internal static class ArenaHud
         if (success)
         {
             var next = RowButton(card, "Next", 7, "Next Wave", hud.NextGame, Amber, 0);
-            next.Label!.Color = new Color(0.1f, 0.07f, 0.02f);
+            next.Label.Color = new Color(0.1f, 0.07f, 0.02f);
             next.Label.Shadow = false;
             Invoker(next, "Submit");
         }
         else
         {
-            restart.Label!.Color = new Color(0.1f, 0.07f, 0.02f);
+            restart.Label.Color = new Color(0.1f, 0.07f, 0.02f);
             restart.Label.Shadow = false;
             Invoker(restart, "Submit");
         }
@@ -240,13 +238,12 @@ internal static class ArenaHud
         caption.Color = Muted;
         LanguageAlignment.Follow(caption);
         var bar = Ui.Slider(card, name, 0, 100, 100, color, interactable: false).At(Anchors.UpperRight, new Vector2(-12, y - 1), new Vector2(196, 20));
-        bar.GetComponent<Image>()!.Color = GlassTrack;
-        var number = Ui.Label(bar, "Value", "", 15, TextAlignment.MiddleRight).Stretch();
+        bar.Track.Color = GlassTrack;
         // In from the ends only: the bar is slimmer than a line of text.
-        number.GetComponent<UiRect>()!.SizeDelta = new Vector2(-12, 0);
+        var number = Ui.Label(bar.Slider, "Value", "", 15, TextAlignment.MiddleRight).Stretch(left: 6, top: 0, right: 6, bottom: 0);
         number.SceneObject.AddComponent<WJ_SliderTextReader>();
         LanguageAlignment.Follow(number);
-        return bar;
+        return bar.Slider;
     }
 
     // A result: a big number over its caption.
@@ -259,21 +256,21 @@ internal static class ArenaHud
         return value;
     }
 
-    private static Button ActionButton(Image card, string name, int id, string english, Action onClick, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    private static ButtonParts ActionButton(Image card, string name, int id, string english, Action onClick, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         var button = Ui.Button(card, name, english, onClick, 28).At(anchor, position, size);
-        button.GetComponent<Image>()!.Color = color;
-        button.Label!.SceneObject.AddComponent<GetLanguageByID>().ID = id;
+        button.Face.Color = color;
+        button.Label.SceneObject.AddComponent<GetLanguageByID>().ID = id;
         return button;
     }
 
-    private static Button RowButton(Image card, string name, int id, string english, Action onClick, Color color, float x)
+    private static ButtonParts RowButton(Image card, string name, int id, string english, Action onClick, Color color, float x)
     {
         var button = Ui.Button(card, name, english, onClick, 26).At(Anchors.LowerCenter, new Vector2(x, 32), new Vector2(220, 64));
-        button.GetComponent<Image>()!.Color = color;
-        button.Label!.SceneObject.AddComponent<GetLanguageByID>().ID = id;
+        button.Face.Color = color;
+        button.Label.SceneObject.AddComponent<GetLanguageByID>().ID = id;
         return button;
     }
 
-    private static void Invoker(Button button, string input) => button.SceneObject.AddComponent<WJ_UIKeyInvoker>().input = input;
+    private static void Invoker(ButtonParts button, string input) => button.Button.SceneObject.AddComponent<WJ_UIKeyInvoker>().input = input;
 }

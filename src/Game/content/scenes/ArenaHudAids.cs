@@ -18,7 +18,7 @@ internal static class ArenaHudAids
     private static readonly Color Amber = Color.FromHex("#f2a33a");
     private static readonly Color Card = new(0.07f, 0.09f, 0.11f, 0.75f);
 
-    public static void Build(WJ_UIManager hud)
+    public static void Build(WJ_UIManager hud, PanelFade fade)
     {
         hud.SceneObject.AddComponent<FocusPause>();
 
@@ -30,13 +30,12 @@ internal static class ArenaHudAids
         var dots = new UiRect[Dots];
         for (int i = 0; i < Dots; i++)
         {
-            var dot = Ui.Panel(badge, "Dot " + (i + 1).ToString(CultureInfo.InvariantCulture), Amber, cornerRadius: 3)
-                .At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(6, 6));
-            dots[i] = dot.GetComponent<UiRect>()!;
+            dots[i] = Ui.Panel(badge, "Dot " + (i + 1).ToString(CultureInfo.InvariantCulture), Amber, cornerRadius: 3)
+                .At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(6, 6)).Rect();
         }
-        arrow.badge = badge.GetComponent<UiRect>();
+        arrow.badge = badge.Rect();
         arrow.dots = dots;
         badge.SceneObject.SetActive(false);
-        hud.gamePlay.GetComponent<PanelFade>()!.arrow = arrow;
+        fade.arrow = arrow;
     }
 }

@@ -34,7 +34,7 @@ internal static class GarageSet
         camera.Background = SceneEnvironment.Sky;
 
         var floor = Solid("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), Color.FromHex("#3a3d42"));
-        floor.GetComponent<MeshRenderer>()!.CastShadows = false;
+        floor.CastShadows = false;
         Solid("Back Wall", new Vector3(0, 4, 9), new Vector3(30, 9, 0.5f), Color.FromHex("#2a3038"));
         Solid("Left Wall", new Vector3(10, 4, 0), new Vector3(0.5f, 9, 30), Color.FromHex("#262b33"));
         Solid("Right Wall", new Vector3(-10, 4, 0), new Vector3(0.5f, 9, 30), Color.FromHex("#262b33"));
@@ -67,7 +67,7 @@ internal static class GarageSet
         var table = new SceneObject("Turntable");
         table.Transform.Rotation = Rotations.Euler(0, ShowAngle, 0);
         table.AddComponent<Turntable>();
-        Shape("Plinth", Mesh.Cylinder(), new Vector3(0, 0.04f, 0), new Vector3(7.4f, 0.04f, 7.4f), Shade(Amber, 0.5f)).GetComponent<MeshRenderer>()!.Emission = Shade(Amber, 0.35f);
+        Shape("Plinth", Mesh.Cylinder(), new Vector3(0, 0.04f, 0), new Vector3(7.4f, 0.04f, 7.4f), Shade(Amber, 0.5f)).Emission = Shade(Amber, 0.35f);
         var disc = Shape("Disc", Mesh.Cylinder(), new Vector3(0, 0.1f, 0), new Vector3(7, 0.05f, 7), Color.FromHex("#4b525c"));
         disc.Transform.SetParent(table.Transform, keepWorldPlacement: true);
         for (int i = 0; i < 6; i++)
@@ -94,7 +94,7 @@ internal static class GarageSet
             light.Color = Amber;
             light.Intensity = 1.2f;
             light.Range = 9;
-            Shape("Lamp Glow", Mesh.Sphere(), bulb.Transform.Position, new Vector3(0.3f), Amber).GetComponent<MeshRenderer>()!.Emission = Amber;
+            Shape("Lamp Glow", Mesh.Sphere(), bulb.Transform.Position, new Vector3(0.3f), Amber).Emission = Amber;
             Look("Lamp Shade", bulb.Transform.Position + new Vector3(0, 0.22f, 0), new Vector3(0.7f, 0.14f, 0.5f), Color.FromHex("#1c1f24"));
             Look("Lamp Arm", bulb.Transform.Position + new Vector3(0, 0.25f, 0.6f), new Vector3(0.08f, 0.08f, 1.2f), Color.FromHex("#1c1f24"));
         }
@@ -105,16 +105,16 @@ internal static class GarageSet
         return spawn.Transform;
     }
 
-    private static SceneObject Solid(string name, Vector3 position, Vector3 size, Color color)
+    private static MeshRenderer Solid(string name, Vector3 position, Vector3 size, Color color)
     {
         var block = Look(name, position, size, color);
-        block.AddComponent<BoxCollider>();
+        block.SceneObject.AddComponent<BoxCollider>();
         return block;
     }
 
-    private static SceneObject Look(string name, Vector3 position, Vector3 size, Color color) => Shape(name, Mesh.Cube(), position, size, color);
+    private static MeshRenderer Look(string name, Vector3 position, Vector3 size, Color color) => Shape(name, Mesh.Cube(), position, size, color);
 
-    private static SceneObject Shape(string name, Mesh mesh, Vector3 position, Vector3 size, Color color)
+    private static MeshRenderer Shape(string name, Mesh mesh, Vector3 position, Vector3 size, Color color)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
@@ -122,7 +122,7 @@ internal static class GarageSet
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Color = color;
-        return obj;
+        return renderer;
     }
 
     private static void Lamp(string name, Vector3 position, Color color, float intensity, float angle)

@@ -10,8 +10,9 @@ internal static class InfoPopupCard
 {
     public static void Build(Canvas canvas)
     {
-        var info = Ui.Element(canvas, "Info Popup").SceneObject.AddComponent<WJ_UIInfo>();
-        var group = Ui.Group(info.GetComponent<UiRect>()!, "Popup");
+        var popup = Ui.Element(canvas, "Info Popup");
+        var info = popup.SceneObject.AddComponent<WJ_UIInfo>();
+        var group = Ui.Group(popup, "Popup");
         var card = Ui.Panel(group, "Card", Ink.WithAlpha(0.94f), cornerRadius: 14).At(Anchors.UpperCenter, new Vector2(0, -90), new Vector2(640, 150));
         card.BorderWidth = 2;
         card.BorderColor = Amber;

@@ -12,10 +12,10 @@ internal static class LoadingPanel
     public static SceneObject Build(Canvas panels, WJ_MainMenuManager manager)
     {
         var (root, panel) = Modal(panels, "Loading", new Vector2(640, 220), 32);
-        manager.loadingBar = Ui.Slider(panel, "Loading Bar", 0, 1, 0, Amber, interactable: false).At(Anchors.MiddleCenter, new Vector2(0, -30), new Vector2(540, 28));
-        var track = manager.loadingBar.GetComponent<Image>()!;
-        track.BorderWidth = 1;
-        track.BorderColor = Shade(Amber, 0.5f);
+        var bar = Ui.Slider(panel, "Loading Bar", 0, 1, 0, Amber, interactable: false).At(Anchors.MiddleCenter, new Vector2(0, -30), new Vector2(540, 28));
+        bar.Track.BorderWidth = 1;
+        bar.Track.BorderColor = Shade(Amber, 0.5f);
+        manager.loadingBar = bar.Slider;
         root.SetActive(false);
         return root;
     }

@@ -16,6 +16,33 @@ internal static class MenuStyle
     public static readonly Color Ink = Color.FromHex("#0d1117");
     public static readonly Color Muted = new(0.75f, 0.78f, 0.82f);
 
+    // A darker colour that stays opaque.
+    public static Color Shade(Color color, float k) => new(color.R * k, color.G * k, color.B * k, color.A);
+
+    // A label whose text is the dictionary's entry <paramref name="id"/>; one lined up to a side lines up to the other in Arabic.
+    public static Text Localised(Component parent, string name, int id, float size, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var label = Ui.Label(parent, name, "", size, alignment);
+        label.SceneObject.AddComponent<GetLanguageByID>().ID = id;
+        return LanguageAlignment.Follow(label);
+    }
+
+    // A label with one of the menu's own texts; left-aligned ones line up from the right in Arabic, as the localised ones do.
+    public static Text Keyed(Component parent, string name, int key, float size, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var label = Ui.Label(parent, name, "", size, alignment);
+        label.SceneObject.AddComponent<MenuLabel>().key = key;
+        if (alignment == TextAlignment.MiddleLeft)
+        {
+            label.SceneObject.AddComponent<LanguageAlignment>();
+        }
+        return label;
+    }
+
+    public static void LocaliseLabel(ButtonParts button, int id) => button.Label.SceneObject.AddComponent<GetLanguageByID>().ID = id;
+
+    public static void KeyLabel(ButtonParts button, int key) => button.Label.SceneObject.AddComponent<MenuLabel>().key = key;
+
     // A dimmed full-screen panel with a card and its title; returns the panel's object and the card.
     public static (SceneObject Root, Image Card) Modal(Canvas panels, string name, Vector2 size, int titleId)
     {
@@ -32,30 +59,4 @@ internal static class MenuStyle
         var back = Ui.Button(panel, "Back", "", onClick, 22).At(Anchors.LowerRight, new Vector2(-20, 20), new Vector2(160, 50));
         LocaliseLabel(back, 24);
     }
-
-    public static Text Localised(Component parent, string name, int id, float size, TextAlignment alignment = TextAlignment.MiddleCenter)
-    {
-        var label = Ui.Label(parent, name, "", size, alignment);
-        label.SceneObject.AddComponent<GetLanguageByID>().ID = id;
-        return LanguageAlignment.Follow(label);
-    }
-
-    // Left-aligned labels line up from the right in Arabic, as the localised ones do.
-    public static Text Keyed(Component parent, string name, int key, float size, TextAlignment alignment = TextAlignment.MiddleCenter)
-    {
-        var label = Ui.Label(parent, name, "", size, alignment);
-        label.SceneObject.AddComponent<MenuLabel>().key = key;
-        if (alignment == TextAlignment.MiddleLeft)
-        {
-            label.SceneObject.AddComponent<LanguageAlignment>();
-        }
-        return label;
-    }
-
-    public static void LocaliseLabel(Button button, int id) => button.Label!.SceneObject.AddComponent<GetLanguageByID>().ID = id;
-
-    public static void KeyLabel(Button button, int key) => button.Label!.SceneObject.AddComponent<MenuLabel>().key = key;
-
-    // A darker colour that stays opaque.
-    public static Color Shade(Color color, float k) => new(color.R * k, color.G * k, color.B * k, color.A);
 }

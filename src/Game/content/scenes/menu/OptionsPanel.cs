@@ -28,12 +28,12 @@ internal static class OptionsPanel
         tabs.ChildAlignment = TextAlignment.MiddleCenter;
         pages.tabs = [.. new[] { DictionaryText.OptionsGeneral, DictionaryText.OptionsDisplay, DictionaryText.OptionsControls }.Select((key, page) =>
         {
-            var tab = Ui.Button(tabs, "Tab " + (page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "", () => pages.Show(page), 20);
-            tab.GetComponent<UiRect>()!.SizeDelta = new Vector2(200, 44);
-            tab.GetComponent<Image>()!.BorderWidth = 1;
-            tab.GetComponent<Image>()!.BorderColor = Shade(Amber, 0.6f);
+            var tab = Ui.Button(tabs, "Tab " + (page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "", () => pages.Show(page), 20)
+                .Sized(new Vector2(200, 44));
+            tab.Face.BorderWidth = 1;
+            tab.Face.BorderColor = Shade(Amber, 0.6f);
             KeyLabel(tab, key);
-            return tab.GetComponent<Image>()!;
+            return tab.Face;
         })];
         GeneralPage(general, options, manager);
         DisplayPage(display);
@@ -54,8 +54,8 @@ internal static class OptionsPanel
 
         Localised(general, "Volume", 30, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, OptionRow(1)), new Vector2(300, 44));
         var volume = Ui.Slider(general, "Master Volume", 0, 1, 1, Amber).At(Anchors.UpperRight, new Vector2(-40, OptionRow(1) - 12), new Vector2(460, 24));
-        volume.OnValueChanged.AddListener(_ => options.SetMasterVolume(volume));
-        options.masterVolume = volume;
+        volume.Slider.OnValueChanged.AddListener(_ => options.SetMasterVolume(volume.Slider));
+        options.masterVolume = volume.Slider;
         SliderRow(general, "Music", DictionaryText.Music, 2, () => GameSettings.MusicVolume, v => GameSettings.MusicVolume = v);
         SliderRow(general, "Effects", DictionaryText.Effects, 3, () => GameSettings.EffectsVolume, v => GameSettings.EffectsVolume = v);
 
@@ -66,17 +66,14 @@ internal static class OptionsPanel
 
         var progress = Ui.Row(general, "Progress", spacing: 12).At(Anchors.UpperCenter, new Vector2(0, OptionRow(5) - 14), new Vector2(680, 52));
         progress.ChildAlignment = TextAlignment.MiddleCenter;
-        var delete = Ui.Button(progress, "Delete All", "", null, 18);
-        delete.GetComponent<Image>()!.Color = Color.FromHex("#5b2b2b");
-        delete.GetComponent<UiRect>()!.SizeDelta = new Vector2(220, 52);
+        var delete = Ui.Button(progress, "Delete All", "", null, 18).Sized(new Vector2(220, 52));
+        delete.Face.Color = Color.FromHex("#5b2b2b");
         LocaliseLabel(delete, 111);
         if (MenuScene.Cheats)
         {
-            var unlock = Ui.Button(progress, "Unlock All", "", manager.UnlockAllLevels, 18);
-            unlock.GetComponent<UiRect>()!.SizeDelta = new Vector2(220, 52);
+            var unlock = Ui.Button(progress, "Unlock All", "", manager.UnlockAllLevels, 18).Sized(new Vector2(220, 52));
             LocaliseLabel(unlock, 112);
-            var add = Ui.Button(progress, "Add Coins", "", () => manager.AddCoins(1000), 18);
-            add.GetComponent<UiRect>()!.SizeDelta = new Vector2(200, 52);
+            var add = Ui.Button(progress, "Add Coins", "", () => manager.AddCoins(1000), 18).Sized(new Vector2(200, 52));
             KeyLabel(add, DictionaryText.AddCoins);
         }
         var confirm = Ui.Panel(general, "Confirm Delete", Color.FromHex("#2a1414"), cornerRadius: 12)
@@ -85,12 +82,12 @@ internal static class OptionsPanel
         confirm.BorderColor = Go;
         Keyed(confirm, "Question", DictionaryText.DeleteQuestion, 22).At(Anchors.UpperCenter, new Vector2(0, -10), new Vector2(640, 70));
         var yes = Ui.Button(confirm, "Yes", "", manager.DeleteAll, 22).At(Anchors.LowerCenter, new Vector2(-90, 14), new Vector2(160, 50));
-        yes.GetComponent<Image>()!.Color = Go;
+        yes.Face.Color = Go;
         KeyLabel(yes, DictionaryText.Yes);
         var no = Ui.Button(confirm, "No", "", () => confirm.SceneObject.SetActive(false), 22).At(Anchors.LowerCenter, new Vector2(90, 14), new Vector2(160, 50));
         KeyLabel(no, DictionaryText.No);
         confirm.SceneObject.SetActive(false);
-        delete.OnClick.AddListener(() => confirm.SceneObject.SetActive(true));
+        delete.Button.OnClick.AddListener(() => confirm.SceneObject.SetActive(true));
     }
 
     // The window, vsync, the frame cap, the render scale, camera shake and the camera a wave starts with.
@@ -104,7 +101,7 @@ internal static class OptionsPanel
             [.. GameSettings.FrameCaps.Select(cap => (cap == 0 ? DictionaryText.Unlimited : 0, cap))], [88, 88, 88, 160]);
         Keyed(display, "Render Scale", DictionaryText.RenderScale, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, OptionRow(3)), new Vector2(300, 44));
         var scale = Ui.Slider(display, "Render Scale Slider", 0.5f, 1, GameSettings.RenderScale, Amber).At(Anchors.UpperRight, new Vector2(-140, OptionRow(3) - 12), new Vector2(360, 24));
-        var scaleSetting = scale.SceneObject.AddComponent<SettingSlider>();
+        var scaleSetting = scale.Slider.SceneObject.AddComponent<SettingSlider>();
         scaleSetting.read = () => GameSettings.RenderScale;
         scaleSetting.write = v => GameSettings.RenderScale = v;
         scaleSetting.percent = Ui.Label(display, "Render Scale Percent", "", 22, TextAlignment.MiddleRight).At(Anchors.UpperRight, new Vector2(-40, OptionRow(3)), new Vector2(90, 44));
@@ -124,7 +121,7 @@ internal static class OptionsPanel
     {
         Keyed(page, name, labelKey, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, OptionRow(row)), new Vector2(300, 44));
         var slider = Ui.Slider(page, name + " Volume", 0, 1, read(), Amber).At(Anchors.UpperRight, new Vector2(-40, OptionRow(row) - 12), new Vector2(460, 24));
-        var setting = slider.SceneObject.AddComponent<SettingSlider>();
+        var setting = slider.Slider.SceneObject.AddComponent<SettingSlider>();
         setting.read = read;
         setting.write = write;
     }
@@ -146,13 +143,12 @@ internal static class OptionsPanel
         {
             // A choice with no text of its own is a number, written in digits.
             string digits = v.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var button = Ui.Button(buttons, digits, v.Label == 0 ? digits : "", null, 20);
-            button.GetComponent<UiRect>()!.SizeDelta = new Vector2(widths?[i] ?? width, 48);
+            var button = Ui.Button(buttons, digits, v.Label == 0 ? digits : "", null, 20).Sized(new Vector2(widths?[i] ?? width, 48));
             if (v.Label != 0)
             {
                 KeyLabel(button, v.Label);
             }
-            return button;
+            return button.Button;
         })];
     }
 
@@ -169,13 +165,13 @@ internal static class OptionsPanel
             float y = OptionRow(i % 5);
             Keyed(page, "Action " + actions[i].Name, DictionaryText.ActionName(actions[i]), 22, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(x, y), new Vector2(210, 44));
             var keys = Ui.Button(page, "Keys " + actions[i].Name, "", null, 20).At(Anchors.UpperLeft, new Vector2(x + 220, y + 2), new Vector2(170, 48));
-            keys.GetComponent<Image>()!.Color = Steel;
-            var binding = keys.SceneObject.AddComponent<KeyBindingButton>();
+            keys.Face.Color = Steel;
+            var binding = keys.Button.SceneObject.AddComponent<KeyBindingButton>();
             binding.action = i;
             binding.capture = capture;
         }
         var reset = Ui.Button(page, "Default Keys", "", KeyBindings.ResetAll, 20).At(Anchors.UpperLeft, new Vector2(470, OptionRow(4) + 2), new Vector2(390, 48));
-        reset.GetComponent<Image>()!.Color = Color.FromHex("#5b2b2b");
+        reset.Face.Color = Color.FromHex("#5b2b2b");
         KeyLabel(reset, DictionaryText.DefaultKeys);
     }
 
@@ -200,19 +196,17 @@ internal static class OptionsPanel
 
     private static Image Toggle(LinearLayout row, WJ_Options options, string name, int labelId)
     {
-        var button = Ui.Button(row, name, "", null, 20);
-        button.GetComponent<UiRect>()!.SizeDelta = new Vector2(145, 48);
-        var image = button.GetComponent<Image>()!;
-        button.OnClick.AddListener(() => options.SetQuality(image));
+        var button = Ui.Button(row, name, "", null, 20).Sized(new Vector2(145, 48));
+        button.Button.OnClick.AddListener(() => options.SetQuality(button.Face));
         LocaliseLabel(button, labelId);
-        return image;
+        return button.Face;
     }
 
     private static void LanguageButton(LinearLayout row, string name, int key, string font, Action onClick)
     {
-        var button = Ui.Button(row, name, "", onClick, 22);
-        button.GetComponent<UiRect>()!.SizeDelta = new Vector2(224, 48);
-        button.Label!.SceneObject.AddComponent<MenuLabel>().key = key;
-        button.Label.SceneObject.GetComponent<MenuLabel>()!.fixedFont = font;
+        var button = Ui.Button(row, name, "", onClick, 22).Sized(new Vector2(224, 48));
+        var label = button.Label.SceneObject.AddComponent<MenuLabel>();
+        label.key = key;
+        label.fixedFont = font;
     }
 }

@@ -22,12 +22,12 @@ internal static class ShowroomPanel
         manager.attackSlider = StatBar(stats, "Ramming", 17, 2, Go);
 
         var rewardedButton = Ui.Button(garage, "Watch Video", "", rewarded.ShowRewardedAd, 18).At(Anchors.UpperLeft, new Vector2(20, -302), new Vector2(340, 52));
-        rewardedButton.GetComponent<Image>()!.Color = Color.FromHex("#4a2f6b");
-        rewardedButton.GetComponent<Image>()!.BorderWidth = 2;
-        rewardedButton.GetComponent<Image>()!.BorderColor = Amber;
+        rewardedButton.Face.Color = Color.FromHex("#4a2f6b");
+        rewardedButton.Face.BorderWidth = 2;
+        rewardedButton.Face.BorderColor = Amber;
         LocaliseLabel(rewardedButton, 113);
         // With the ads off no video can ever be shown: an offer that does nothing would only mislead.
-        rewardedButton.SceneObject.SetActive(Sponsors.Enabled);
+        rewardedButton.Face.SceneObject.SetActive(Sponsors.Enabled);
 
         // The arrows flank the car's name, above the car, so they never cover it however narrow the window.
         var badge = garage.SceneObject.AddComponent<ShowroomBadge>();
@@ -43,31 +43,34 @@ internal static class ShowroomPanel
         Arrow(garage, "Next", ">", "<", manager.SelectNext, 146);
 
         var actions = Ui.Element(garage, "Vehicle Actions").At(Anchors.LowerLeft, new Vector2(170, 72), new Vector2(470, 76));
-        manager.buyVehicleButton = Ui.Button(actions, "Buy Vehicle", "", manager.BuyVehicle, 22).At(Anchors.MiddleLeft, Vector2.Zero, new Vector2(250, 76));
-        manager.buyVehicleButton.GetComponent<Image>()!.Color = Shade(Amber, 0.85f);
-        manager.buyVehicleButton.Label!.Color = Ink;
-        manager.buyVehicleButton.Label.Shadow = false;
+        var buy = Ui.Button(actions, "Buy Vehicle", "", manager.BuyVehicle, 22).At(Anchors.MiddleLeft, Vector2.Zero, new Vector2(250, 76));
+        buy.Face.Color = Shade(Amber, 0.85f);
+        buy.Label.Color = Ink;
+        buy.Label.Shadow = false;
+        manager.buyVehicleButton = buy.Button;
         var select = Ui.Button(actions, "Select Vehicle", "", manager.SelectVehicle, 26).At(Anchors.MiddleRight, Vector2.Zero, new Vector2(200, 76));
         LocaliseLabel(select, 20);
-        badge.selectButton = select;
+        badge.selectButton = select.Button;
 
-        manager.selectWaveButton = Ui.Button(garage, "Select Wave", "", () => manager.OpenMenu(manager.sceneSelectMenu!), 24)
+        var waves = Ui.Button(garage, "Select Wave", "", () => manager.OpenMenu(manager.sceneSelectMenu!), 24)
             .At(Anchors.LowerRight, new Vector2(-326, 72), new Vector2(220, 76));
-        LocaliseLabel(manager.selectWaveButton, 21);
-        manager.nextWaveButton = Ui.Button(garage, "Next Wave", "", manager.OpenNextWave, 26).At(Anchors.LowerRight, new Vector2(-24, 72), new Vector2(290, 76));
-        manager.nextWaveButton.GetComponent<Image>()!.Color = Go;
-        manager.nextWaveButton.GetComponent<Image>()!.BorderWidth = 2;
-        manager.nextWaveButton.GetComponent<Image>()!.BorderColor = Amber;
+        LocaliseLabel(waves, 21);
+        manager.selectWaveButton = waves.Button;
+        var next = Ui.Button(garage, "Next Wave", "", manager.OpenNextWave, 26).At(Anchors.LowerRight, new Vector2(-24, 72), new Vector2(290, 76));
+        next.Face.Color = Go;
+        next.Face.BorderWidth = 2;
+        next.Face.BorderColor = Amber;
         // Two lines in both languages: the label takes the button's height.
-        manager.nextWaveButton.Label!.Stretch(4);
+        next.Label.Stretch(4);
+        manager.nextWaveButton = next.Button;
     }
 
     // In Arabic the next car is to the left, and an arrow points the way it leads.
     private static void Arrow(CanvasGroup garage, string name, string english, string arabic, Action onClick, float x)
     {
         var arrow = Ui.Button(garage, name, english, onClick, 36).At(Anchors.UpperCenter, new Vector2(x, -76), new Vector2(56, 56));
-        arrow.GetComponent<Image>()!.Color = Ink.WithAlpha(0.7f);
-        var glyph = arrow.Label!.SceneObject.AddComponent<LanguageText>();
+        arrow.Face.Color = Ink.WithAlpha(0.7f);
+        var glyph = arrow.Label.SceneObject.AddComponent<LanguageText>();
         glyph.english = english;
         glyph.arabic = arabic;
     }
@@ -76,6 +79,6 @@ internal static class ShowroomPanel
     {
         float y = -62 - (index * 46);
         Localised(stats, name, labelId, 20, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(18, y), new Vector2(100, 32));
-        return Ui.Slider(stats, name + " Bar", 0, 1, 0, colour, interactable: false).At(Anchors.UpperLeft, new Vector2(130, y - 8), new Vector2(190, 16));
+        return Ui.Slider(stats, name + " Bar", 0, 1, 0, colour, interactable: false).At(Anchors.UpperLeft, new Vector2(130, y - 8), new Vector2(190, 16)).Slider;
     }
 }

@@ -10,10 +10,7 @@ internal static class TopBar
 {
     public static void Build(CanvasGroup garage, WJ_MainMenuManager manager)
     {
-        var bar = Ui.Panel(garage, "Top Bar", Ink.WithAlpha(0.82f)).At(Anchors.UpperCenter, Vector2.Zero, new Vector2(1280, 64));
-        bar.GetComponent<UiRect>()!.AnchorMin = new Vector2(0, 1);
-        bar.GetComponent<UiRect>()!.AnchorMax = new Vector2(1, 1);
-        bar.GetComponent<UiRect>()!.SizeDelta = new Vector2(0, 64);
+        var bar = Ui.Panel(garage, "Top Bar", Ink.WithAlpha(0.82f)).Across(1, 64);
         Ui.Panel(bar, "Accent", Amber).At(Anchors.LowerCenter, Vector2.Zero, new Vector2(1280, 3));
         var title = Localised(bar, "Title", 1, 38, TextAlignment.MiddleLeft).At(Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(320, 56));
         title.Color = Amber;
@@ -34,9 +31,8 @@ internal static class TopBar
 
     private static void SmallButton(LinearLayout row, string name, int id, Action onClick, bool keyed = false)
     {
-        var button = Ui.Button(row, name, "", onClick, 17);
-        button.GetComponent<UiRect>()!.SizeDelta = new Vector2(128, 40);
-        button.GetComponent<Image>()!.Color = Steel;
+        var button = Ui.Button(row, name, "", onClick, 17).Sized(new Vector2(128, 40));
+        button.Face.Color = Steel;
         if (keyed)
         {
             KeyLabel(button, id);

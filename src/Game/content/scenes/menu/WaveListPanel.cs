@@ -14,15 +14,13 @@ internal static class WaveListPanel
     public static SceneObject Build(Canvas panels, WJ_MainMenuManager manager)
     {
         var (root, panel) = Modal(panels, "Wave List", new Vector2(1140, 470), 21);
-        var lines = Ui.Column(panel, "Lines", spacing: 14);
-        lines.GetComponent<UiRect>()!.SizeDelta = new Vector2(-40, -144);
-        lines.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 5);
+        // Between the title and the back button.
+        var lines = Ui.Column(panel, "Lines", spacing: 14).Stretch(left: 20, top: 67, right: 20, bottom: 77);
         // One line of eight buttons for every eight waves of the table.
         int lineCount = Math.Max(1, ((WJ_Waves.Instance?.wave.Length ?? 0) + 7) / 8);
         var rows = Enumerable.Range(0, lineCount).Select(i =>
         {
-            var line = Ui.Row(lines, "Line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), spacing: 14);
-            line.GetComponent<UiRect>()!.SizeDelta = new Vector2(1100, 150);
+            var line = Ui.Row(lines, "Line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), spacing: 14).Sized(new Vector2(1100, 150));
             return line.Transform;
         }).ToArray();
 
@@ -30,9 +28,8 @@ internal static class WaveListPanel
         var template = Ui.Panel(panel, "Wave", Steel.WithAlpha(0.6f), cornerRadius: 14).At(Anchors.LowerLeft, new Vector2(20, 20), new Vector2(122, 150));
         template.BorderWidth = 2;
         template.BorderColor = Shade(Amber, 0.7f);
-        var select = Ui.Button(template, "Select", "", null);
-        select.GetComponent<Image>()!.Color = Steel;
-        select.Stretch(4);
+        var select = Ui.Button(template, "Select", "", null).Stretch(4);
+        select.Face.Color = Steel;
         var name = Ui.Label(template, "Name", "", 20).At(Anchors.UpperCenter, new Vector2(0, -10), new Vector2(118, 40));
         name.Wrap = false;
         var stars = new SceneObject[3];
@@ -53,7 +50,7 @@ internal static class WaveListPanel
         manager.waveButton = new WJ_MainMenuManager.WaveButton
         {
             content = template.SceneObject,
-            selectButton = select,
+            selectButton = select.Button,
             locked = locked.SceneObject,
             star1 = stars[0],
             star2 = stars[1],
