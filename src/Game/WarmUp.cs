@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
+using IronWake.Engine.Timing;
 using IronWake.Game.Content.Sound;
 
 namespace IronWake.Game;
@@ -19,6 +20,7 @@ internal static class WarmUp
     private const BindingFlags Declared =
         BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
+    [ProcessLifetime("compiling ahead is started once, for the process")]
     private static int started;
 
     /// <summary>Starts both jobs and returns at once; only the first call starts anything.</summary>

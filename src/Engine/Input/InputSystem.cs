@@ -31,12 +31,14 @@ internal static class InputSystem
 
     private const int KeySlots = 512;
 
+    [ProcessLifetime("a table, never written")]
     private static readonly Key[] allKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly bool[] keys = new bool[KeySlots];
     private static readonly bool[] previousKeys = new bool[KeySlots];
     private static readonly bool[] keysDown = new bool[KeySlots];
     private static readonly bool[] scriptedKeys = new bool[KeySlots];
     private static readonly bool[] scriptedKeyTaps = new bool[KeySlots];
+    [ProcessLifetime("scratch, filled afresh by every poll")]
     private static readonly bool[] tapped = new bool[KeySlots];
     private static readonly bool[] mouse = new bool[MouseButtonCount];
     private static readonly bool[] previousMouse = new bool[MouseButtonCount];
@@ -45,10 +47,13 @@ internal static class InputSystem
     // Keys taken by a window combination, hidden from everything else until released.
     private static readonly bool[] windowKeys = new bool[KeySlots];
     private static readonly Dictionary<string, VirtualInput> inputs = [];
+    [ProcessLifetime("the named inputs, defined once; the reset puts their keys back")]
     private static readonly List<VirtualInput> ordered = [];
     private static readonly Dictionary<string, (Key[] Positive, Key[] Negative)> defaultKeys = [];
     private static readonly HashSet<string> warned = [];
+    [ProcessLifetime("read from the window at every poll")]
     private static bool windowOpen;
+    [ProcessLifetime("read from the window at every poll")]
     private static bool padConnected;
     private static Vector2? scriptedMousePosition;
     private static float scriptedWheel;

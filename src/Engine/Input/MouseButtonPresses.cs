@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
 using Raylib_cs;
 
 namespace IronWake.Engine.Input;
@@ -19,9 +20,13 @@ internal static unsafe class MouseButtonPresses
     private const int Press = 1;
     private const string RegisterFunction = "glfwSetMouseButtonCallback";
 
+    [ProcessLifetime("emptied as each window opens")]
     private static readonly bool[] pressed = new bool[InputSystem.MouseButtonCount];
+    [ProcessLifetime("the native window library's entry points, found once")]
     private static delegate* unmanaged[Cdecl]<nint, nint, nint> register;
+    [ProcessLifetime("the native window library's entry points, found once")]
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> raylibCallback;
+    [ProcessLifetime("the native window library's entry points, found once")]
     private static bool searched;
 
     /// <summary>Starts recording the presses of the window just opened; call once per window, on the main thread.</summary>

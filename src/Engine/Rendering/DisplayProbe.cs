@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Rendering;
 
@@ -12,12 +13,14 @@ namespace IronWake.Engine.Rendering;
 internal static partial class DisplayProbe
 {
     private static readonly Lock gate = new();
+    [ProcessLifetime("the display's answer, asked again when DISPLAY or WAYLAND_DISPLAY changes")]
     private static (string? X11, string? Wayland, bool Answer)? last;
 
     // The displays this process keeps a connection to, the first through which each answered, open for the process's
     // life. An X server resets itself when its last client leaves and drops whoever connects meanwhile: were this
     // process to leave between its windows (or between this question and its window), its next window could find no
     // server and fail to open.
+    [ProcessLifetime("connections to the machine's display servers, kept for the process's life")]
     private static readonly HashSet<string> held = [];
 
     public static bool CanOpen()

@@ -1,3 +1,5 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Engine.Rendering;
 
 /// <summary>
@@ -11,6 +13,7 @@ internal static class Shaders
     public const int MaxDirectionalLights = 2;
 
     /// <summary>The shadow lookups the programs are built for.</summary>
+    [ProcessLifetime("a table, never written")]
     public static readonly int[] ShadowTaps = [0, 1, 9];
 
     public const string LitVertex = """

@@ -28,11 +28,13 @@ public static class WindowHost
     private static bool quitRequested;
 
     // Whether the active scene has not been drawn yet: the log says when each scene first reaches the screen.
+    [ProcessLifetime("the window's own, set as it opens")]
     private static bool sceneUnshown;
 
     private static readonly Action<Scene, Scene> noteNewScene = (_, _) => sceneUnshown = true;
 
     /// <summary>Whether a window is open (the frame loop is running in it).</summary>
+    [ProcessLifetime("the window's own, set as it opens and as it closes")]
     public static bool IsRunning { get; private set; }
 
     /// <summary>
@@ -52,6 +54,15 @@ public static class WindowHost
 
     /// <summary>Raised at the top of a frame, before it is simulated, when the window gains (true) or loses (false) the focus.</summary>
     public static event Action<bool>? FocusChanged;
+
+    /// <summary>No quit asked for, no capture waiting, focused and nobody told of focus changes; never while the window is open.</summary>
+    internal static void Reset()
+    {
+        quitRequested = false;
+        IsFocused = true;
+        CapturePath = null;
+        FocusChanged = null;
+    }
 
     /// <summary>Asks the window to close after the frame in progress.</summary>
     public static void RequestQuit() => quitRequested = true;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Rendering;
 
@@ -19,15 +20,11 @@ internal static unsafe class WindowLibrary
     private const int OpenGlCoreProfile = 0x00032001;
     private const string NoReason = "the window library gave no reason";
 
-    private static delegate* unmanaged[Cdecl]<int> init;
-    private static delegate* unmanaged[Cdecl]<void> terminate;
-    private static delegate* unmanaged[Cdecl]<byte**, int> getError;
-    private static delegate* unmanaged[Cdecl]<void> defaultWindowHints;
-    private static delegate* unmanaged[Cdecl]<int, int, void> windowHint;
-    private static delegate* unmanaged[Cdecl]<int, int, byte*, nint, nint, nint> createWindow;
-    private static delegate* unmanaged[Cdecl]<nint, void> makeContextCurrent;
-    private static delegate* unmanaged[Cdecl]<nint, void> destroyWindow;
+    [ProcessLifetime("the native window library's entry points, found once")]
+    private static Functions? library;
+    [ProcessLifetime("the native window library's entry points, found once")]
     private static bool searched;
+    [ProcessLifetime("the displays that can make the window's context, which they do not forget")]
     private static readonly HashSet<string> triedOn = [];
 
     /// <summary>
@@ -37,16 +34,15 @@ internal static unsafe class WindowLibrary
     /// <returns>Null when the window can open (or the library cannot be reached); otherwise why not, in the library's words, with the library stopped again.</returns>
     public static string? Start()
     {
-        Search();
-        if (init is null)
+        if (Find() is not { } f)
         {
             return null;
         }
-        _ = getError(null);
-        if (init() == 0)
+        _ = f.GetError(null);
+        if (f.Init() == 0)
         {
             // A library that fails to start stops itself.
-            return Reason() ?? NoReason;
+            return Reason(f) ?? NoReason;
         }
         // Whether a display can make the context does not change: the window is tried once on each.
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
@@ -54,28 +50,28 @@ internal static unsafe class WindowLibrary
         {
             return null;
         }
-        defaultWindowHints();
-        windowHint(Visible, 0);
-        windowHint(ContextVersionMajor, 3);
-        windowHint(ContextVersionMinor, 3);
-        windowHint(OpenGlProfile, OpenGlCoreProfile);
+        f.DefaultWindowHints();
+        f.WindowHint(Visible, 0);
+        f.WindowHint(ContextVersionMajor, 3);
+        f.WindowHint(ContextVersionMinor, 3);
+        f.WindowHint(OpenGlProfile, OpenGlCoreProfile);
         byte title = 0;
-        nint window = createWindow(1, 1, &title, 0, 0);
+        nint window = f.CreateWindow(1, 1, &title, 0, 0);
         string? failure;
         if (window == 0)
         {
-            failure = Reason() ?? NoReason;
+            failure = Reason(f) ?? NoReason;
         }
         else
         {
-            makeContextCurrent(window);
-            failure = Reason();
-            makeContextCurrent(0);
-            destroyWindow(window);
+            f.MakeContextCurrent(window);
+            failure = Reason(f);
+            f.MakeContextCurrent(0);
+            f.DestroyWindow(window);
         }
         if (failure is not null)
         {
-            terminate();
+            f.Terminate();
             return failure;
         }
         triedOn.Add(display);
@@ -83,10 +79,10 @@ internal static unsafe class WindowLibrary
     }
 
     // The library's last error on this thread, which it then forgets; null when there was none.
-    private static string? Reason()
+    private static string? Reason(Functions f)
     {
         byte* description = null;
-        int code = getError(&description);
+        int code = f.GetError(&description);
         if (code == 0)
         {
             return null;
@@ -94,27 +90,41 @@ internal static unsafe class WindowLibrary
         return description is null ? $"window library error {code}" : Marshal.PtrToStringUTF8((nint)description);
     }
 
-    private static void Search()
+    private static Functions? Find()
     {
-        if (searched)
+        if (!searched)
         {
-            return;
+            searched = true;
+            nint[] found = RaylibSymbols.Find(
+                "glfwInit", "glfwTerminate", "glfwGetError", "glfwDefaultWindowHints", "glfwWindowHint", "glfwCreateWindow",
+                "glfwMakeContextCurrent", "glfwDestroyWindow");
+            if (!Array.Exists(found, address => address == 0))
+            {
+                library = new Functions
+                {
+                    Init = (delegate* unmanaged[Cdecl]<int>)found[0],
+                    Terminate = (delegate* unmanaged[Cdecl]<void>)found[1],
+                    GetError = (delegate* unmanaged[Cdecl]<byte**, int>)found[2],
+                    DefaultWindowHints = (delegate* unmanaged[Cdecl]<void>)found[3],
+                    WindowHint = (delegate* unmanaged[Cdecl]<int, int, void>)found[4],
+                    CreateWindow = (delegate* unmanaged[Cdecl]<int, int, byte*, nint, nint, nint>)found[5],
+                    MakeContextCurrent = (delegate* unmanaged[Cdecl]<nint, void>)found[6],
+                    DestroyWindow = (delegate* unmanaged[Cdecl]<nint, void>)found[7],
+                };
+            }
         }
-        searched = true;
-        nint[] found = RaylibSymbols.Find(
-            "glfwInit", "glfwTerminate", "glfwGetError", "glfwDefaultWindowHints", "glfwWindowHint", "glfwCreateWindow",
-            "glfwMakeContextCurrent", "glfwDestroyWindow");
-        if (Array.Exists(found, address => address == 0))
-        {
-            return;
-        }
-        terminate = (delegate* unmanaged[Cdecl]<void>)found[1];
-        getError = (delegate* unmanaged[Cdecl]<byte**, int>)found[2];
-        defaultWindowHints = (delegate* unmanaged[Cdecl]<void>)found[3];
-        windowHint = (delegate* unmanaged[Cdecl]<int, int, void>)found[4];
-        createWindow = (delegate* unmanaged[Cdecl]<int, int, byte*, nint, nint, nint>)found[5];
-        makeContextCurrent = (delegate* unmanaged[Cdecl]<nint, void>)found[6];
-        destroyWindow = (delegate* unmanaged[Cdecl]<nint, void>)found[7];
-        init = (delegate* unmanaged[Cdecl]<int>)found[0];
+        return library;
+    }
+
+    private struct Functions
+    {
+        public delegate* unmanaged[Cdecl]<int> Init;
+        public delegate* unmanaged[Cdecl]<void> Terminate;
+        public delegate* unmanaged[Cdecl]<byte**, int> GetError;
+        public delegate* unmanaged[Cdecl]<void> DefaultWindowHints;
+        public delegate* unmanaged[Cdecl]<int, int, void> WindowHint;
+        public delegate* unmanaged[Cdecl]<int, int, byte*, nint, nint, nint> CreateWindow;
+        public delegate* unmanaged[Cdecl]<nint, void> MakeContextCurrent;
+        public delegate* unmanaged[Cdecl]<nint, void> DestroyWindow;
     }
 }

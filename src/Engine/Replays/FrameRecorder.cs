@@ -159,6 +159,7 @@ public static class FrameRecorder
         current = null;
         previous = null;
         inputNames = [];
+        start = default;
         frameCount = 0;
         seconds = 0;
         sinceCheckpoint = 0;

@@ -157,6 +157,7 @@ public static class SceneManager
 
     internal static void Reset()
     {
+        buildList.Clear();
         pendingIndex = -1;
         pendingAsync = null;
         ActiveScene = new Scene("", -1);

@@ -1,10 +1,8 @@
 using IronWake.Engine.Audio;
 using IronWake.Engine.Input;
-using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Replays;
-using IronWake.Engine.Rendering;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
 using IronWake.Engine.UI;
@@ -55,33 +53,5 @@ internal static class FrameLoop
         Destruction.RunDue();
         SceneManager.EndOfFrame();
         PreferenceStore.Flush();
-    }
-
-    /// <summary>Destroys every object and returns every engine system to its starting state.</summary>
-    public static void Reset(int seed)
-    {
-        foreach (var root in SceneRegistry.Roots.ToArray())
-        {
-            Destruction.DestroyNow(root);
-        }
-        SceneRegistry.Reset();
-        Lifecycle.Reset();
-        BehaviourFaults.Reset();
-        Destruction.Reset();
-        Routines.Reset();
-        DelayedCalls.Reset();
-        SceneManager.Reset();
-        PhysicsSystem.Reset();
-        UiInput.Reset();
-        UiSystem.Reset();
-        RenderRegistry.Reset();
-        GameTime.Reset();
-        Layers.Reset();
-        AudioSystem.Reset();
-        InputSystem.Reset();
-        Application.Reset();
-        FrameRecorder.Reset();
-        FramePlayer.Reset();
-        GameRandom.Seed(seed);
     }
 }

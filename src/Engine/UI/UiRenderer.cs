@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronWake.Engine.Timing;
 using Raylib_cs;
 using RectangleF = System.Drawing.RectangleF;
 
@@ -7,10 +8,14 @@ namespace IronWake.Engine.UI;
 /// <summary>Draws the live canvases in the window, after the 3D view: world canvases, then screen canvases and the focus ring.</summary>
 internal static class UiRenderer
 {
+    [ProcessLifetime("scratch, filled afresh for every frame drawn")]
     private static readonly List<UiElement> elements = [];
+    [ProcessLifetime("scratch, filled afresh for every frame drawn")]
     private static readonly Dictionary<Graphic, Rendering.Color> tints = [];
+    [ProcessLifetime("scratch, filled afresh for every frame drawn")]
     private static readonly List<Graphic> graphics = [];
     private static readonly Rendering.Color focusColor = new(1, 0.78f, 0.2f);
+    [ProcessLifetime("scratch, filled afresh for every frame drawn")]
     private static RectangleF? focusRing;
 
     public static void DrawWorld() => Draw(CanvasMode.World);

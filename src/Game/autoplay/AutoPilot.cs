@@ -94,10 +94,12 @@ internal sealed class AutoPilot : Behaviour
     private const int PropMask = 1;
 
     // Across the car, metres from its middle line: the widest car's flanks with a little to spare.
+    [ProcessLifetime("a table, never written")]
     private static readonly float[] RayOffsets = [0, 0.25f, -0.25f, 0.5f, -0.5f, 0.75f, -0.75f, 1.0f, -1.0f, 1.25f, -1.25f];
 
     private static readonly Comparison<(float Cost, WJ_Enemy Zombie, float Distance)> ByCost = (a, b) => a.Cost.CompareTo(b.Cost);
 
+    [ProcessLifetime("a table, never written")]
     private static readonly float[] AvoidOffsets = [0, 15, -15, 30, -30, 45, -45, 65, -65, 90, -90, 120, -120];
 
     /// <summary>Waves to play before quitting; 0 plays on for ever.</summary>

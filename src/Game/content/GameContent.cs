@@ -1,5 +1,6 @@
 using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
 using IronWake.Game.Content.Scenes;
 using IronWake.Game.Content.Sound;
 using IronWake.Game.Flow;
@@ -11,6 +12,7 @@ namespace IronWake.Game.Content;
 internal static class GameContent
 {
     // Zombies live on their own layer, so bumping into them is not a crash into a wall.
+    [ProcessLifetime("a table, never written")]
     private static readonly (int Index, string Name)[] layers = [(8, "Enemy"), (9, "WheelCollider"), (10, "Weapon")];
 
     public static void Register()

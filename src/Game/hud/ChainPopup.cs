@@ -12,6 +12,7 @@ namespace IronWake.Game.Hud;
 /// </summary>
 public sealed class ChainPopup : Behaviour
 {
+    [ProcessLifetime("a table, never written")]
     private static readonly string[] texts = [.. Enumerable.Range(0, 21).Select(n => "x" + n.ToString(CultureInfo.InvariantCulture))];
 
     /// <summary>Seconds it stays up after the latest kill, fading over the second half.</summary>

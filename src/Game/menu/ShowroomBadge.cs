@@ -1,5 +1,6 @@
 using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
 using IronWake.Engine.UI;
 using IronWake.Game.Flow;
 
@@ -11,6 +12,7 @@ namespace IronWake.Game.Menu;
 /// </summary>
 public sealed class ShowroomBadge : Behaviour
 {
+    [ProcessLifetime("a table, never written")]
     private static readonly Dictionary<string, int> carNames = new(StringComparer.Ordinal)
     {
         ["Scout"] = DictionaryText.FirstCarName,

@@ -43,6 +43,9 @@ internal sealed class ReplayPlayer : Behaviour
     /// <summary>The player of this game, if it has one.</summary>
     public static ReplayPlayer? Instance { get; private set; }
 
+    /// <summary>Forgets the live one, for a new run.</summary>
+    internal static void Reset() => Instance = null;
+
     /// <summary>The replay being watched, or null.</summary>
     public Replay? Playing { get; private set; }
 

@@ -31,6 +31,9 @@ internal sealed class ReplayRecorder : Behaviour
     /// <summary>The recorder of this game, if it has one.</summary>
     public static ReplayRecorder? Instance { get; private set; }
 
+    /// <summary>Forgets the live one, for a new run.</summary>
+    internal static void Reset() => Instance = null;
+
     /// <summary>The wave recorded most recently, once its recording has ended.</summary>
     public Replay? Last { get; private set; }
 

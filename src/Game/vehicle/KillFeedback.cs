@@ -36,6 +36,9 @@ public sealed class KillFeedback : Behaviour
     /// <summary>A kill was felt: the camera's kick, 0 to 1.</summary>
     public static event Action<float>? Kicked;
 
+    /// <summary>Forgets every listener, for a new run.</summary>
+    internal static void Reset() => Kicked = null;
+
     [NonSerialized]
     private int chain;
 

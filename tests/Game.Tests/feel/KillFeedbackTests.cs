@@ -17,8 +17,6 @@ namespace IronWake.Game.Tests.Feel;
 
 public sealed class KillFeedbackTests
 {
-    public KillFeedbackTests() => ZombieTemplates.Register();
-
     [Fact]
     public void EveryKillCrunchesBleedsAndKicksAndKillsWithinASecondOfEachOtherShowTheirChain()
     {
@@ -103,6 +101,7 @@ public sealed class KillFeedbackTests
         template.crunch = GameSounds.Clip("zombie-crunch");
         template.multiKillPopup = PopupTemplates.MultiKillPopup();
         var wave = WaveFixture.WithCar(car.SceneObject.AddComponent<WJ_PlayerManager>(), new Vector3(0, 0.5f, 0));
+        ZombieTemplates.Register();
         kills = wave.Vehicle.GetComponent<KillFeedback>()!;
         wave.StartWave();
         wave.Waves.totalEnemies = int.MaxValue;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using IronWake.Engine.Replays;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
 using IronWake.Game.Content;
 using IronWake.Game.Replays;
 using IronWake.Game.Tests.Reliability;
@@ -84,7 +85,7 @@ public sealed class DamagedReplayTests : IDisposable
         File.WriteAllText(waves, table.ToJsonString());
         // The same numbers laid out otherwise are the same table.
         File.WriteAllText(Path.Combine(content, "WJ_PlayerVehicles.json"), "\n  " + File.ReadAllText(Path.Combine(content, "WJ_PlayerVehicles.json")) + "\n\n");
-        HeadlessGame.Forget();
+        ProcessState.Reset();
         Resources.ContentRoot = content;
         GameContent.Register();
 

@@ -37,8 +37,6 @@ internal static class ReplayRuns
         var report = new StringWriter();
         var runner = new HeadlessRunner(1f / 60, 1);
         Log.EchoToConsole = false;
-        Log.Clear();
-        HeadlessGame.Forget();
         GameSession.Start(GameOptions.Parse(["--headless", "--prefs", Prefs(folder), "--replay", file]), report);
         Assert.True(runner.RunUntil(() => FramePlayer.IsFinished, replay.Tape.Seconds + 5), HeadlessGame.Problems);
         // A pass after the last frame, which moves nothing: the player tells how a wave left early went.

@@ -23,7 +23,7 @@ public sealed class ArenaCameraTests
     {
         if (frameTime != runner.FrameTime)
         {
-            runner = new HeadlessRunner(frameTime);
+            runner = GameFixture.Start(frameTime: frameTime);
         }
         var rig = new SceneObject("Rig");
         rig.Transform.Position = rigAt;

@@ -3,6 +3,7 @@ using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
 using IronWake.Game.Flow;
 using IronWake.Game.World;
 using Part = (IronWake.Engine.Rendering.Mesh Mesh, System.Numerics.Matrix4x4 Placement, IronWake.Engine.Rendering.Color Tint);
@@ -31,6 +32,7 @@ internal static class ArenaScene
     private const float CrossRoadHalfWidth = 5;
     private const float WallHeight = 3;
 
+    [ProcessLifetime("the arenas' merged scenery, made once per theme and never changed")]
     private static readonly Dictionary<string, Mesh> scenery = [];
 
     public static void Build(ArenaTheme theme)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
 using IronWake.Game.Vehicle;
 
 namespace IronWake.Game.Content.Scenes;
@@ -16,6 +17,7 @@ internal static class PlayerMarkers
     // Deeper than the interface's amber: lit from above and laid over the ground, it turns yellow.
     private static readonly Color Amber = Color.FromHex("#f08a24");
 
+    [ProcessLifetime("a built-in mesh, made once and never changed")]
     private static Mesh? ringMesh;
 
     public static PlayerMarker Build(bool night)

@@ -1,8 +1,11 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>The names of the game's sounds and what makes each one.</summary>
 internal static class SoundList
 {
+    [ProcessLifetime("the built-in sounds: a name gives the same samples in every run")]
     public static readonly SoundRecipe[] All =
     [
         // The car. The engine loops are played at the car's pitch, the high one faded in as the revs climb.

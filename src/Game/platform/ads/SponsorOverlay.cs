@@ -68,6 +68,13 @@ public sealed class SponsorOverlay : Behaviour
     /// <summary>The words of the overlay; English until the game sets the player's language. Read whenever something is shown.</summary>
     public static OverlayTexts Texts { get; set; } = OverlayTexts.English;
 
+    /// <summary>Forgets the overlay and puts the English words back, for a new run.</summary>
+    internal static void Reset()
+    {
+        existing = null;
+        Texts = OverlayTexts.English;
+    }
+
     /// <summary>Whether a banner is on screen.</summary>
     public bool IsShowingBanner => banner is { } b && b.SceneObject.ActiveSelf;
 

@@ -20,6 +20,13 @@ public static class Sponsors
 
     private static int next;
 
+    /// <summary>Ads on, and the first sponsor next, for a new run.</summary>
+    internal static void Reset()
+    {
+        Enabled = true;
+        next = 0;
+    }
+
     /// <summary>The next sponsor in turn.</summary>
     public static Sponsor Next()
     {
