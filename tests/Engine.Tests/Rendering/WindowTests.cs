@@ -12,7 +12,7 @@ namespace IronWake.Engine.Tests.Rendering;
 /// <summary>Real frames in a window (under Xvfb in CI), checked by pixels (skipped without a display).</summary>
 public sealed class WindowTests
 {
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-window-tests");
+    private static readonly string Folder = ScratchFolder.For("ironwake-window-tests");
 
     // Low and from the side, so the cube's shadow falls on open ground in view.
     private static readonly Quaternion SunRotation = Rotations.Euler(40, 120, 0);
@@ -23,7 +23,6 @@ public sealed class WindowTests
     {
         _ = new HeadlessRunner();
         Log.EchoToConsole = false;
-        Directory.CreateDirectory(Folder);
         camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 3, -7);
         camera.Transform.LookAt(new Vector3(0, 0.5f, 0));
