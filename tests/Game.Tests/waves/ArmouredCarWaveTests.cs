@@ -5,7 +5,6 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
 using IronWake.Game.Content;
 using IronWake.Game.Flow;
-using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Vehicle;
 
 namespace IronWake.Game.Tests.Waves;

@@ -4,6 +4,7 @@ using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
+using IronWake.Game.Content;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Engine.Tests.Conditions;
 
