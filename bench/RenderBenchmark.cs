@@ -7,7 +7,6 @@ using IronWake.Engine.Rendering;
 using IronWake.Engine.Timing;
 using IronWake.Game;
 using IronWake.Game.Content.Scenes;
-using IronWake.Game.Flow;
 using IronWake.Game.Waves;
 
 namespace IronWake.Bench;
@@ -78,7 +77,6 @@ internal static class RenderBenchmark
     {
         _ = new HeadlessRunner();
         File.Delete(preferences);
-        WJ_Waves.instance = null;
         // Every wave unlocked, so the last one can be opened straight away.
         GameSession.Start(GameOptions.Parse(["--autoplay", "--cheats", "--wave", GameScenes.Arenas.Count.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--prefs", preferences]), Console.Out);
         Quality.Level = level;

@@ -73,7 +73,7 @@ public static class WindowHost
     /// The scene the caller set up (objects, a loaded scene) is what is drawn. Once the first frame of the first scene, and
     /// of each scene loaded later, is on the screen, the log says "Showing" and the scene's name.
     /// </summary>
-    /// <returns>0, or <see cref="NoDisplayExitCode"/> (with a message on standard error) when there is no display, or 1 when the screenshot could not be saved.</returns>
+    /// <returns>0, or <see cref="NoDisplayExitCode"/> (with a message on standard error) when there is no display or the window cannot be opened on it, or 1 when the screenshot could not be saved.</returns>
     public static int Run(WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -91,6 +91,12 @@ public static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling in the window itself: the scene is multisampled off screen, as the quality level says.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Screen.VSync ? ConfigFlags.VSyncHint : 0));
+        // Raylib does not survive a window it cannot open: the window library is tried first.
+        if (WindowLibrary.Start() is { } reason)
+        {
+            Console.Error.WriteLine($"The window could not be opened on this display: {reason}");
+            return NoDisplayExitCode;
+        }
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {

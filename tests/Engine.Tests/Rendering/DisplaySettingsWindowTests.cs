@@ -11,9 +11,9 @@ using IronWake.Engine.UI;
 namespace IronWake.Engine.Tests.Rendering;
 
 /// <summary>Anti-aliasing, render scale and frame pacing changed while one window runs, checked by pixels and frame times.</summary>
-public sealed class DisplaySettingsWindowTests : IDisposable
+public sealed class DisplaySettingsWindowTests
 {
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-display-tests");
+    private static readonly string Folder = ScratchFolder.For("ironwake-display-tests");
 
     private readonly Script script;
 
@@ -21,15 +21,12 @@ public sealed class DisplaySettingsWindowTests : IDisposable
     {
         _ = new HeadlessRunner();
         Log.EchoToConsole = false;
-        Directory.CreateDirectory(Folder);
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -5);
         camera.Transform.LookAt(Vector3.Zero);
         camera.Background = Color.Black;
         script = new SceneObject("script").AddComponent<Script>();
     }
-
-    public void Dispose() => Log.EchoToConsole = true;
 
     /// <summary>Runs the actions planned for each frame, before that frame is drawn.</summary>
     private sealed class Script : Behaviour

@@ -10,9 +10,9 @@ using IronWake.Engine.Tests.Conditions;
 namespace IronWake.Engine.Tests.Rendering;
 
 /// <summary>Real frames in a window (under Xvfb in CI), checked by pixels (skipped without a display).</summary>
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests
 {
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-window-tests");
+    private static readonly string Folder = ScratchFolder.For("ironwake-window-tests");
 
     // Low and from the side, so the cube's shadow falls on open ground in view.
     private static readonly Quaternion SunRotation = Rotations.Euler(40, 120, 0);
@@ -23,13 +23,10 @@ public sealed class WindowTests : IDisposable
     {
         _ = new HeadlessRunner();
         Log.EchoToConsole = false;
-        Directory.CreateDirectory(Folder);
         camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 3, -7);
         camera.Transform.LookAt(new Vector3(0, 0.5f, 0));
     }
-
-    public void Dispose() => Log.EchoToConsole = true;
 
     private static MeshRenderer Solid(string name, Mesh mesh, Color color, Vector3 position, float scale = 1)
     {

@@ -7,7 +7,6 @@ using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content;
 using IronWake.Game.Content.Sound;
-using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Tests.Waves;
 using IronWake.Game.Vehicle;
 using IronWake.Game.Hud;

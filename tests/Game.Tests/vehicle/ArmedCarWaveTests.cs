@@ -5,7 +5,6 @@ using IronWake.Engine.Resources;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
 using IronWake.Game.Content;
-using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Tests.Waves;
 using IronWake.Game.Vehicle;
 using IronWake.Game.Waves;

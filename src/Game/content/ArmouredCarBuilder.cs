@@ -4,8 +4,9 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Game.Content.Sound;
+using IronWake.Game.Platform.Vehicles;
 
-namespace IronWake.Game.Platform.Vehicles;
+namespace IronWake.Game.Content;
 
 /// <summary>
 /// Builds the armoured car templates from primitives: a rigid body with hull and cabin colliders, a car controller,
