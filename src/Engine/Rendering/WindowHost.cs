@@ -69,6 +69,7 @@ public static class WindowHost
             throw new InvalidOperationException("The window is already running.");
         }
         quitRequested = false;
+        NativeHeap.Settle();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling in the window itself: the scene is multisampled off screen, as the quality level says.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Screen.VSync ? ConfigFlags.VSyncHint : 0));
