@@ -10,6 +10,7 @@ internal static class Program
         ["frame-core"] = CoreFrameBenchmark.Run,
         ["physics-overhead"] = PhysicsBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["replay"] = ReplayBenchmark.Run,
         ["sounds"] = SoundBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
         ["ui"] = UiBenchmark.Run,

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Formats.Tar;
+using System.IO.Compression;
+using System.Reflection;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Scenes;
@@ -10,7 +13,9 @@ namespace IronWake.Bench;
 /// <summary>
 /// How long the player waits, in a window (run it under xvfb-run). The menu: the Release game started as a new process
 /// that draws two frames (the menu loads at the end of the first) and quits, timed from the start to its exit, so the
-/// figure also holds closing the window; the quickest of three runs after one that warms the disk. The wave: inside
+/// figure also holds closing the window, and to the first menu frame on the screen; the same to the first menu frame
+/// for the published Linux build (the archive tools/release.sh made, started from /); the quickest of three runs after
+/// one that warms the disk. The wave: inside
 /// one process started as the game starts a window run (its work on worker threads included), showing the menu for
 /// 60 frames, from asking for the busiest arena to the end of drawing its first frame.
 /// </summary>
@@ -26,42 +31,97 @@ internal static class StartupBenchmark
             Console.Error.WriteLine("startup: needs a display (run it under xvfb-run).");
             return;
         }
-        string preferences = Path.Combine(Path.GetTempPath(), $"ironwake-bench-startup-{Environment.ProcessId}.json");
-        double quickest = double.MaxValue;
-        for (int run = 0; run <= Runs; run++)
+        string folder = Directory.CreateTempSubdirectory("ironwake-bench-startup-").FullName;
+        try
         {
-            double seconds = MenuProcess(preferences);
-            if (run > 0)
-            {
-                quickest = Math.Min(quickest, seconds);
-            }
+            string preferences = Path.Combine(folder, "prefs.json");
+            string game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "IronWake.exe" : "IronWake");
+            var (shown, exited) = Quickest(new GameStart(game, AppContext.BaseDirectory, Path.Combine(folder, "run-data"), preferences));
+            Report.Line("startup.menu", exited, "s");
+            Report.Line("startup.run.menu", shown, "s");
+            Report.Line("startup.wave", MenuToWave(preferences), "s");
+            string published = Unpack(folder);
+            // A file of its own: this process still holds the other, and a preference file takes one game at a time.
+            (shown, _) = Quickest(new GameStart(published, "/", Path.Combine(folder, "published-data"), Path.Combine(folder, "published.json")));
+            Report.Line("startup.published.menu", shown, "s");
         }
-        Report.Line("startup.menu", quickest, "s");
-        Report.Line("startup.wave", MenuToWave(preferences), "s");
-        File.Delete(preferences);
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
-    private static double MenuProcess(string preferences)
+    /// <summary>How a build is started: the program, the working folder, and a data folder of its own (its log and compile record).</summary>
+    private sealed record GameStart(string Program, string WorkingFolder, string DataFolder, string Preferences);
+
+    /// <summary>The quickest seconds to the first menu frame and to the exit, over the runs after one that warms the disk and the compile record.</summary>
+    private static (double Shown, double Exited) Quickest(GameStart start)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "IronWake.exe" : "IronWake");
-        var start = new ProcessStartInfo(game, ["--scene", "Menu", "--frames", "2", "--prefs", preferences])
+        var (shown, exited) = (double.MaxValue, double.MaxValue);
+        for (int run = 0; run <= Runs; run++)
         {
+            var times = MenuProcess(start);
+            if (run > 0)
+            {
+                (shown, exited) = (Math.Min(shown, times.Shown), Math.Min(exited, times.Exited));
+            }
+        }
+        return (shown, exited);
+    }
+
+    private static (double Shown, double Exited) MenuProcess(GameStart game)
+    {
+        var start = new ProcessStartInfo(game.Program, ["--scene", "Menu", "--frames", "2", "--prefs", game.Preferences])
+        {
+            WorkingDirectory = game.WorkingFolder,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        start.Environment["XDG_DATA_HOME"] = game.DataFolder;
+        start.Environment.Remove("DOTNET_ROOT");
+        long shown = 0;
         long began = Stopwatch.GetTimestamp();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {game}.");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {game.Program}.");
         process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        // The window logs this once the menu's first frame is on the screen.
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data == "Showing Menu")
+            {
+                Interlocked.CompareExchange(ref shown, Stopwatch.GetTimestamp(), 0);
+            }
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         process.WaitForExit();
-        double seconds = Stopwatch.GetElapsedTime(began).TotalSeconds;
-        if (process.ExitCode != 0)
+        double exited = Stopwatch.GetElapsedTime(began).TotalSeconds;
+        if (process.ExitCode != 0 || shown == 0)
         {
-            throw new InvalidOperationException($"The game exited with code {process.ExitCode}.");
+            throw new InvalidOperationException($"{game.Program} exited with code {process.ExitCode}, having shown the menu: {shown != 0}.");
         }
-        return seconds;
+        return (Stopwatch.GetElapsedTime(began, shown).TotalSeconds, exited);
+    }
+
+    /// <summary>The Linux archive that tools/release.sh made of this version, unpacked into <paramref name="folder"/>; its program.</summary>
+    private static string Unpack(string folder)
+    {
+        string version = typeof(GameOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        string name = $"iron-wake-{version}-linux-x64";
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "IronWake.sln")))
+        {
+            root = root.Parent;
+        }
+        string archive = Path.Combine(root?.FullName ?? "", "artifacts", name + ".tar.gz");
+        if (!File.Exists(archive))
+        {
+            throw new FileNotFoundException($"startup.published.menu measures {archive}: make it first with bash tools/release.sh.");
+        }
+        using (var gzip = new GZipStream(File.OpenRead(archive), CompressionMode.Decompress))
+        {
+            TarFile.ExtractToDirectory(gzip, folder, overwriteFiles: false);
+        }
+        return Path.Combine(folder, name, "IronWake");
     }
 
     private static double MenuToWave(string preferences)

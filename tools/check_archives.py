@@ -118,6 +118,9 @@ def check_windows(path, top, ico):
     archive.has("IronWake.exe", "README.txt", *LICENSES)
     exe = archive.read("IronWake.exe")
     expect(pe_machine(exe) == 0x8664, f"{path}: IronWake.exe is not an x64 program")
+    # The optional header's subsystem: 2 is a window program, 3 would open a console beside the game.
+    subsystem = struct.unpack_from("<H", exe, struct.unpack_from("<I", exe, 0x3C)[0] + 24 + 68)[0] if exe else None
+    expect(subsystem == 2, f"{path}: IronWake.exe would open a console window (subsystem {subsystem})")
     expect(pe_machine(archive.read("raylib.dll")) == 0x8664, f"{path}: raylib.dll is not an x64 library")
     # Icon resources keep each PNG image of the .ico as it stands.
     count = struct.unpack_from("<H", ico, 4)[0]

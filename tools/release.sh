@@ -100,7 +100,7 @@ it says \"No display\". If the window still does not open, install or update you
 Ubuntu: sudo apt install libgl1 libgl1-mesa-dri). Started from a terminal, the game prints what went wrong."
 tar -C "$work" --owner=0 --group=0 --numeric-owner -czf "$out/$name.tar.gz" "$name"
 
-# Windows: IronWake.exe carries the icon.
+# Windows: IronWake.exe carries the icon, and opens no console window.
 name=iron-wake-$version-win-x64
 folder=$work/$name
 publish win-x64 "$folder" -p:ApplicationIcon="$PWD/$work/IronWake.ico"
@@ -109,7 +109,7 @@ readme Windows "$folder/README.txt" \
 "Unzip the archive (right-click, Extract All) and double-click IronWake.exe. The game is not signed: if Windows
 SmartScreen warns about an unknown publisher, choose More info, then Run anyway." \
 "Update your graphics driver from the maker of your graphics card. An antivirus program may hold a new program
-back: allow IronWake.exe. Started from a command prompt, the game prints what went wrong."
+back: allow IronWake.exe."
 sed -i 's/$/\r/' "$folder/README.txt"
 (cd "$work" && zip -qr -9 "../$name.zip" "$name")
 

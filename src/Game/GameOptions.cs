@@ -11,17 +11,20 @@ internal sealed record GameOptions
         Usage: IronWake [options]
           --prefs PATH        keep progress and settings in PATH instead of the user's configuration folder
           --lang ar|en        interface language (stored like the options screen does)
+          --camera VIEW       the view in the arena, arena or chase (stored like the Camera key does)
           --wave N            open wave N (1-10) straight away, or the highest unlocked below it
           --scene NAME        open a scene straight away (Menu, Wave1 ... Wave10)
           --sandbox NAME      open one piece on its own to try it: vehicle (a car to drive on a test ground)
+          --replay FILE       watch a recorded wave (with --headless: play it through and print its line)
           --autoplay          a simple driver plays: it starts the wave and hunts the nearest zombie
           --waves N           with --autoplay: play N waves in a row, buying between them, then quit
-          --headless          no window, a fixed frame time of 1/60 s (with --autoplay or --frames)
+          --headless          no window, a fixed frame time of 1/60 s (with --autoplay, --replay or --frames)
           --seed N            seed of the game's random numbers (default 1)
           --frames N          draw N frames and quit
           --screenshot PATH   save the last frame as a PNG and quit (after --frames, default 60)
           --no-ads            no sponsor banners or cards
           --cheats            start with a full purse and every wave unlocked
+          --panel NAME        open a menu panel at the start, for a look: waves, options, credits, scores
           --version           show the game's version
           --help              show this text
         """;
@@ -35,12 +38,18 @@ internal sealed record GameOptions
     /// <summary>0 Arabic, 1 English, as the store keeps it; null leaves the stored choice.</summary>
     public int? Language { get; init; }
 
+    /// <summary>0 the arena camera, 1 the chase camera, as the store keeps it; null leaves the stored choice.</summary>
+    public int? CameraView { get; init; }
+
     /// <summary>The wave to open, counted from 1.</summary>
     public int? Wave { get; init; }
 
     public string? Scene { get; init; }
 
     public string? Sandbox { get; init; }
+
+    /// <summary>A replay file to watch, in place of playing.</summary>
+    public string? Replay { get; init; }
 
     public bool Autoplay { get; init; }
 
@@ -54,6 +63,9 @@ internal sealed record GameOptions
     public bool NoAds { get; init; }
 
     public bool Cheats { get; init; }
+
+    /// <summary>The menu panel opened at the start; null opens none.</summary>
+    public string? Panel { get; init; }
 
     public bool Help { get; init; }
 
@@ -81,9 +93,11 @@ internal sealed record GameOptions
             {
                 "--prefs" => options with { PreferencesPath = FilePath(name, Value()) },
                 "--lang" => options with { Language = LanguageOf(Value()) },
+                "--camera" => options with { CameraView = ViewOf(Value()) },
                 "--wave" => options with { Wave = Number(name, Value(), 1, 10) },
                 "--scene" => options with { Scene = Value() },
                 "--sandbox" => options with { Sandbox = SandboxOf(Value()) },
+                "--replay" => options with { Replay = FilePath(name, Value()) },
                 "--autoplay" => options with { Autoplay = true },
                 "--waves" => options with { Waves = Number(name, Value(), 1, 1000) },
                 "--headless" => options with { Headless = true },
@@ -91,6 +105,7 @@ internal sealed record GameOptions
                 "--frames" or "--screenshot" => Collect(options, window, name, Value()),
                 "--no-ads" => options with { NoAds = true },
                 "--cheats" => options with { Cheats = true },
+                "--panel" => options with { Panel = PanelOf(Value()) },
                 "--help" or "-h" => options with { Help = true },
                 "--version" => options with { ShowVersion = true },
                 _ => throw new ArgumentException($"Unknown option \"{arg}\"."),
@@ -105,9 +120,13 @@ internal sealed record GameOptions
         {
             throw new ArgumentException("--waves needs --autoplay.");
         }
-        if (options.Headless && !options.Autoplay && options.Window.Frames == 0)
+        if (options.Headless && !options.Autoplay && options.Replay is null && options.Window.Frames == 0)
         {
-            throw new ArgumentException("--headless needs --autoplay or --frames, or it would never end.");
+            throw new ArgumentException("--headless needs --autoplay, --replay or --frames, or it would never end.");
+        }
+        if (options.Replay is not null && (options.Autoplay || options.Cheats || options.Wave is not null || options.Scene is not null || options.Sandbox is not null))
+        {
+            throw new ArgumentException("--replay plays the recorded wave as it was: it does not go with --autoplay, --cheats, --wave, --scene or --sandbox.");
         }
         if (new[] { options.Wave is not null, options.Scene is not null, options.Sandbox is not null }.Count(chosen => chosen) > 1)
         {
@@ -131,11 +150,22 @@ internal sealed record GameOptions
         ? value
         : throw new ArgumentException($"--sandbox knows: vehicle, not \"{value}\".");
 
+    private static string PanelOf(string value) => value is "waves" or "options" or "credits" or "scores"
+        ? value
+        : throw new ArgumentException($"--panel knows: waves, options, credits, scores, not \"{value}\".");
+
     private static int LanguageOf(string value) => value switch
     {
         "ar" => 0,
         "en" => 1,
         _ => throw new ArgumentException($"--lang is ar or en, not \"{value}\"."),
+    };
+
+    private static int ViewOf(string value) => value switch
+    {
+        "arena" => World.CameraView.Arena,
+        "chase" => World.CameraView.Chase,
+        _ => throw new ArgumentException($"--camera is arena or chase, not \"{value}\"."),
     };
 
     private static int Number(string name, string value, int min, int max) =>

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Rendering;
@@ -13,8 +12,7 @@ internal static class Program
     private const int InUseExitCode = 3;
 
     /// <summary>The game's name and the version it was built as, the first line of every log.</summary>
-    private static string NameAndVersion =>
-        "Iron Wake " + typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+    private static string NameAndVersion => "Iron Wake " + GameVersion.Current;
 
     private static int Main(string[] args)
     {
@@ -84,6 +82,12 @@ internal static class Program
             return InUseExitCode;
         }
         int code = runner is null ? WindowHost.Run(options.Window) : RunHeadless(runner, options.Window.Frames);
+        GameSession.End();
+        if (code == 0 && GameSession.Failure is string failure)
+        {
+            Console.Error.WriteLine(failure);
+            code = UsageExitCode;
+        }
         PreferenceStore.Save();
         Log.CloseFile();
         return code;

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
+using IronWake.Engine.Timing;
 using IronWake.Game.Content.Sound;
 
 namespace IronWake.Game;
@@ -18,6 +20,7 @@ internal static class WarmUp
     private const BindingFlags Declared =
         BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
+    [ProcessLifetime("compiling ahead is started once, for the process")]
     private static int started;
 
     /// <summary>Starts both jobs and returns at once; only the first call starts anything.</summary>
@@ -53,8 +56,18 @@ internal static class WarmUp
     }
 
     /// <summary>
-    /// The closed types of the game and of every assembly it uses that lies beside it (the engine and its libraries;
-    /// the framework's own are compiled already), the libraries first: they hold the physics.
+    /// Whether the assembly already holds its machine code (ReadyToRun): the framework's own, and ours in a published
+    /// build, which ships the framework beside the game.
+    /// </summary>
+    private static bool IsPrecompiled(Assembly assembly)
+    {
+        using var reader = new PEReader(File.OpenRead(assembly.Location));
+        return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+    }
+
+    /// <summary>
+    /// The closed types of the game and of every assembly it uses that lies beside it and is not precompiled (the engine
+    /// and its libraries in a development build, none in a published one), the libraries first: they hold the physics.
     /// </summary>
     private static Type[] OurTypes()
     {
@@ -64,7 +77,7 @@ internal static class WarmUp
         var pending = new Stack<Assembly>([game]);
         while (pending.TryPop(out var assembly))
         {
-            if (found.Contains(assembly) || Path.GetDirectoryName(assembly.Location) != folder)
+            if (found.Contains(assembly) || Path.GetDirectoryName(assembly.Location) != folder || IsPrecompiled(assembly))
             {
                 continue;
             }

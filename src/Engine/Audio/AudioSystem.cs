@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
 using Raylib_cs;
 
 namespace IronWake.Engine.Audio;
@@ -23,10 +24,15 @@ internal static class AudioSystem
     private const float PanWidth = 0.6f;
 
     private static readonly List<Voice> voices = [];
+    [ProcessLifetime("a pool of finished voices, taken up by the next sounds")]
     private static readonly Stack<Voice> spare = new();
+    [ProcessLifetime("the mixer's scratch, written whole before each use")]
     private static readonly float[] buffer = new float[BufferFrames * 2];
+    [ProcessLifetime("the sound device: opened with a window, closed after it")]
     private static AudioStream stream;
+    [ProcessLifetime("the sound device: opened with a window, closed after it")]
     private static bool deviceOpen;
+    [ProcessLifetime("the sound device: opened with a window, closed after it")]
     private static bool deviceTried;
 
     /// <summary>Whether sound goes to a device; false headless.</summary>

@@ -1,3 +1,5 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Engine.Diagnostics;
 
 /// <summary>
@@ -8,7 +10,9 @@ namespace IronWake.Engine.Diagnostics;
 public static class CrashRecords
 {
     private static readonly Lock gate = new();
+    [ProcessLifetime("the program installs the crash handlers once, before any run")]
     private static string notice = "";
+    [ProcessLifetime("the program installs the crash handlers once, before any run")]
     private static bool installed;
 
     /// <summary>

@@ -46,6 +46,13 @@ public static class Log
         lock (gate) { lines.Clear(); }
     }
 
+    /// <summary>Forgets the kept lines and echoes again, for a new run; an open log file stays open.</summary>
+    internal static void Reset()
+    {
+        Clear();
+        EchoToConsole = true;
+    }
+
     /// <summary>The log file being written, or null.</summary>
     public static string? FilePath
     {

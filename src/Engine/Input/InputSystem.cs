@@ -31,12 +31,14 @@ internal static class InputSystem
 
     private const int KeySlots = 512;
 
+    [ProcessLifetime("a table, never written")]
     private static readonly Key[] allKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly bool[] keys = new bool[KeySlots];
     private static readonly bool[] previousKeys = new bool[KeySlots];
     private static readonly bool[] keysDown = new bool[KeySlots];
     private static readonly bool[] scriptedKeys = new bool[KeySlots];
     private static readonly bool[] scriptedKeyTaps = new bool[KeySlots];
+    [ProcessLifetime("scratch, filled afresh by every poll")]
     private static readonly bool[] tapped = new bool[KeySlots];
     private static readonly bool[] mouse = new bool[MouseButtonCount];
     private static readonly bool[] previousMouse = new bool[MouseButtonCount];
@@ -45,9 +47,13 @@ internal static class InputSystem
     // Keys taken by a window combination, hidden from everything else until released.
     private static readonly bool[] windowKeys = new bool[KeySlots];
     private static readonly Dictionary<string, VirtualInput> inputs = [];
+    [ProcessLifetime("the named inputs, defined once; the reset puts their keys back")]
+    private static readonly List<VirtualInput> ordered = [];
     private static readonly Dictionary<string, (Key[] Positive, Key[] Negative)> defaultKeys = [];
     private static readonly HashSet<string> warned = [];
+    [ProcessLifetime("read from the window at every poll")]
     private static bool windowOpen;
+    [ProcessLifetime("read from the window at every poll")]
     private static bool padConnected;
     private static Vector2? scriptedMousePosition;
     private static float scriptedWheel;
@@ -57,6 +63,7 @@ internal static class InputSystem
         foreach (var input in DefaultInputs.Create())
         {
             inputs.Add(input.Name, input);
+            ordered.Add(input);
             defaultKeys.Add(input.Name, (input.PositiveKeys, input.NegativeKeys));
         }
     }
@@ -65,11 +72,18 @@ internal static class InputSystem
 
     public static float MouseWheel { get; private set; }
 
+    /// <summary>Every named input, in the order they are defined.</summary>
+    public static IReadOnlyList<VirtualInput> Inputs => ordered;
+
+    /// <summary>Whether <see cref="SwallowPresses"/> was called since this frame's input was read.</summary>
+    public static bool PressesSwallowed { get; private set; }
+
     /// <summary>At the top of every frame: takes this frame's key, mouse and pad state and moves the named inputs on.</summary>
     public static void Poll(float realDelta)
     {
         float delta = Math.Clamp(realDelta, 0, GameTime.MaxFrameTime);
         windowOpen = WindowHost.IsRunning;
+        PressesSwallowed = false;
         PollKeys();
         PollMouse();
         padConnected = windowOpen && Raylib.IsGamepadAvailable(0);
@@ -97,6 +111,7 @@ internal static class InputSystem
             (input.PositiveKeys, input.NegativeKeys) = defaultKeys[input.Name];
         }
         warned.Clear();
+        PressesSwallowed = false;
         MousePosition = Vector2.Zero;
         MouseWheel = 0;
     }
@@ -176,6 +191,7 @@ internal static class InputSystem
     /// </summary>
     public static void SwallowPresses()
     {
+        PressesSwallowed = true;
         foreach (var input in inputs.Values)
         {
             input.WasHeld = input.Held;

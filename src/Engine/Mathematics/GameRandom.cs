@@ -30,6 +30,13 @@ public static class GameRandom
         s3 = (uint)(b >> 32);
     }
 
+    /// <summary>The generator's whole state, so a recorded run can go on from exactly where it started.</summary>
+    internal static (uint S0, uint S1, uint S2, uint S3) State
+    {
+        get => (s0, s1, s2, s3);
+        set => (s0, s1, s2, s3) = value;
+    }
+
     /// <summary>A uniform float between <paramref name="min"/> and <paramref name="max"/>, both included.</summary>
     public static float Range(float min, float max)
     {

@@ -1,3 +1,5 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Engine.Mathematics;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace IronWake.Engine.Mathematics;
 public static class PerlinNoise
 {
     // The lattice's gradient choice; a fixed shuffle, doubled so two look-ups need no wrapping.
+    [ProcessLifetime("a table, never written")]
     private static readonly byte[] permutation = CreatePermutation();
 
     /// <summary>The noise at (<paramref name="x"/>, <paramref name="y"/>), about 0 to 1.</summary>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Objects;
 
@@ -11,6 +12,7 @@ namespace IronWake.Engine.Objects;
 /// </summary>
 internal sealed class CopiedFields
 {
+    [ProcessLifetime("a reflection cache: the same for every run")]
     private static readonly ConcurrentDictionary<Type, CopiedFields> byType = new();
 
     private readonly Action<object, object>? copyValues;

@@ -9,8 +9,11 @@ internal static class Destruction
     private readonly record struct Pending(object Target, float DueTime);
 
     private static readonly List<Pending> pending = [];
+    [ProcessLifetime("scratch, filled afresh by every use")]
     private static readonly List<Pending> due = [];
+    [ProcessLifetime("a pool of lists lent for one destruction, emptied as they come back")]
     private static readonly Stack<List<SceneObject>> spareObjects = [];
+    [ProcessLifetime("a pool of lists lent for one destruction, emptied as they come back")]
     private static readonly Stack<List<Component>> spareComponents = [];
 
     public static void Reset() => pending.Clear();

@@ -1,13 +1,16 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Objects;
 
 /// <summary>Calls a method by name on every behaviour of an object; look-ups are cached per type and name.</summary>
 internal static class NamedMessages
 {
+    [ProcessLifetime("a reflection cache: the same for every run")]
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> cache = new();
+    [ProcessLifetime("a pool of lists lent for one call, emptied as they come back")]
     private static readonly Stack<List<Component>> spare = [];
 
     public static void Send(SceneObject target, string methodName, object? argument, bool requireReceiver)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Objects;
 
@@ -11,8 +12,11 @@ namespace IronWake.Engine.Objects;
 /// </summary>
 internal static class ObjectCloner
 {
+    [ProcessLifetime("the copy in progress, emptied as each copy ends")]
     private static readonly Dictionary<object, object> sharedMap = new(ReferenceEqualityComparer.Instance);
+    [ProcessLifetime("the copy in progress, emptied as each copy ends")]
     private static readonly List<(Component Source, Component Target)> sharedComponents = [];
+    [ProcessLifetime("the copy in progress, emptied as each copy ends")]
     private static bool copying;
 
     public static SceneObject Clone(SceneObject original)

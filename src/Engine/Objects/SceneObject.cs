@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Scenes;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Objects;
 
@@ -11,6 +12,7 @@ namespace IronWake.Engine.Objects;
 public sealed class SceneObject
 {
     [ThreadStatic]
+    [ProcessLifetime("scratch, filled afresh by every use")]
     private static List<object>? findBuffer;
 
     private readonly List<Component> components = [];

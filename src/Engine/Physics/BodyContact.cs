@@ -2,7 +2,7 @@ namespace IronWake.Engine.Physics;
 
 /// <summary>
 /// How a rigid body meets other bodies that move (dynamic or kinematic); static colliders it always meets fully, and
-/// triggers see it whatever this says. Between two bodies the weaker of their two ways holds.
+/// triggers see it whatever this says.
 /// </summary>
 public enum BodyContact
 {
@@ -10,8 +10,9 @@ public enum BodyContact
     Full,
 
     /// <summary>
-    /// Contacts push only across the world's up axis: neither body lifts the other or presses it down, and a contact from
-    /// nearly straight above or below is dropped. A crowd that a car shoulders through, neither climbing it nor climbed.
+    /// Contacts with bodies that meet others fully push only across the world's up axis: neither lifts the other or
+    /// presses it down, and a contact from nearly straight above or below is dropped. Two such bodies meet each other
+    /// fully. A crowd that jostles and piles among itself while a car shoulders through it, neither climbing it nor climbed.
     /// </summary>
     Sideways,
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using IronWake.Engine.Timing;
 using Jitter2.Dynamics;
 
 namespace IronWake.Engine.Physics;
@@ -20,7 +21,9 @@ internal static class ContactRecorder
     }
 
     private static readonly List<Begun> begun = [];
+    [ProcessLifetime("scratch, filled afresh by every use")]
     private static readonly List<Begun> delivering = [];
+    [ProcessLifetime("one collision handed to every contact call, filled afresh for each")]
     private static readonly Collision call = new();
     private static readonly Comparison<Begun> byColliders = static (x, y) =>
         x.First.Order != y.First.Order ? x.First.Order.CompareTo(y.First.Order) : x.Second.Order.CompareTo(y.Second.Order);

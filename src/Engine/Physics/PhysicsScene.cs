@@ -46,6 +46,9 @@ internal static class PhysicsScene
     /// <summary>How many rigid bodies are in the world.</summary>
     public static int BodyCount => bodies.Count;
 
+    /// <summary>The rigid bodies in the world, in the order they entered it.</summary>
+    public static IReadOnlyList<RigidBody> Bodies => bodies;
+
     /// <summary>Empties the world and forgets every body, pair and pending call.</summary>
     public static void Reset()
     {

@@ -11,6 +11,13 @@ internal static class PhysicsSystem
 
     private static float accumulated;
 
+    /// <summary>Scaled time not yet stepped, in seconds: less than one step between frames.</summary>
+    internal static float Leftover
+    {
+        get => accumulated;
+        set => accumulated = value;
+    }
+
     /// <summary>Drops the time left over and empties the physics world, with gravity and the layer matrix back at their defaults.</summary>
     public static void Reset()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Objects;
+using IronWake.Engine.Timing;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -10,11 +11,16 @@ namespace IronWake.Engine.Physics;
 public static class PhysicsWorld
 {
     private static readonly uint[] layerMatrix = new uint[32];
+    [ProcessLifetime("scratch, filled afresh by every use")]
     private static readonly List<IDynamicTreeProxy> candidates = [];
+    [ProcessLifetime("scratch, filled afresh by every use")]
     private static readonly HashSet<RigidBody> pushed = [];
     private static readonly DynamicTree.RayCastFilterPre rayFilter = AcceptsRay;
+    [ProcessLifetime("set before every ray cast")]
     private static int rayMask;
+    [ProcessLifetime("set before every ray cast")]
     private static RigidBody? rayIgnore;
+    [ProcessLifetime("set before every ray cast")]
     private static bool rayStaticOnly;
 
     static PhysicsWorld() => Reset();

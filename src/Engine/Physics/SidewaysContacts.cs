@@ -5,8 +5,8 @@ using Jitter2.LinearMath;
 namespace IronWake.Engine.Physics;
 
 /// <summary>
-/// Levels the contacts between two moving bodies when either meets others only <see cref="BodyContact.Sideways"/>, and
-/// hands every contact on to the world's usual filter. Runs on the stepping threads; reads only.
+/// Levels the contacts between a moving body that meets others only <see cref="BodyContact.Sideways"/> and one that meets
+/// them fully, and hands every contact on to the world's usual filter. Runs on the stepping threads; reads only.
 /// </summary>
 internal sealed class SidewaysContacts : INarrowPhaseFilter
 {
@@ -30,9 +30,20 @@ internal sealed class SidewaysContacts : INarrowPhaseFilter
         return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 
-    /// <summary>The weaker way of the two shapes' bodies, or <see cref="BodyContact.Full"/> when either is static.</summary>
-    public static BodyContact Between(RigidBodyShape shapeA, RigidBodyShape shapeB) =>
-        (shapeA.RigidBody?.Tag as BodyLink)?.Owner is { } a && (shapeB.RigidBody?.Tag as BodyLink)?.Owner is { } b
-            ? (BodyContact)Math.Max((int)a.BodyContact, (int)b.BodyContact)
-            : BodyContact.Full;
+    /// <summary>
+    /// How the two shapes' bodies meet: not at all when either says so; sideways when one meets others sideways and the
+    /// other fully; otherwise fully (always when either is static).
+    /// </summary>
+    public static BodyContact Between(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        if ((shapeA.RigidBody?.Tag as BodyLink)?.Owner is not { } a || (shapeB.RigidBody?.Tag as BodyLink)?.Owner is not { } b)
+        {
+            return BodyContact.Full;
+        }
+        if (a.BodyContact == BodyContact.None || b.BodyContact == BodyContact.None)
+        {
+            return BodyContact.None;
+        }
+        return a.BodyContact != b.BodyContact ? BodyContact.Sideways : BodyContact.Full;
+    }
 }

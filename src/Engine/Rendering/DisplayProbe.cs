@@ -1,18 +1,27 @@
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Rendering;
 
 /// <summary>
 /// Whether a window could open: on Linux a display server must answer, not merely be named (the native window library
-/// ends the process when the one <c>DISPLAY</c> names is not there). X11 is asked by opening and closing the display
-/// through libX11, which the window library loads anyway; Wayland by connecting to its socket. Other systems always
-/// have a desktop. The answer is kept until the display variables change.
+/// ends the process when the one <c>DISPLAY</c> names is not there). X11 is asked by opening the display through
+/// libX11, which the window library loads anyway, and the connection is kept; Wayland by connecting to its socket.
+/// Other systems always have a desktop. The answer is kept until the display variables change.
 /// </summary>
 internal static partial class DisplayProbe
 {
     private static readonly Lock gate = new();
+    [ProcessLifetime("the display's answer, asked again when DISPLAY or WAYLAND_DISPLAY changes")]
     private static (string? X11, string? Wayland, bool Answer)? last;
+
+    // The displays this process keeps a connection to, the first through which each answered, open for the process's
+    // life. An X server resets itself when its last client leaves and drops whoever connects meanwhile: were this
+    // process to leave between its windows (or between this question and its window), its next window could find no
+    // server and fail to open.
+    [ProcessLifetime("connections to the machine's display servers, kept for the process's life")]
+    private static readonly HashSet<string> held = [];
 
     public static bool CanOpen()
     {
@@ -43,7 +52,10 @@ internal static partial class DisplayProbe
             {
                 return false;
             }
-            _ = XCloseDisplay(display);
+            if (!held.Add(name))
+            {
+                _ = XCloseDisplay(display);
+            }
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using IronWake.Engine.Timing;
 using Raylib_cs;
 
 namespace IronWake.Engine.Rendering;
@@ -19,14 +20,21 @@ internal static unsafe class Gl
     public const uint DepthComponent24 = 0x81A6;
     private const uint MaxSamplesParameter = 0x8D57;
 
+    [ProcessLifetime("OpenGL's entry points and limits, loaded as each window opens")]
     private static delegate* unmanaged<int, uint*, void> genRenderbuffers;
+    [ProcessLifetime("OpenGL's entry points and limits, loaded as each window opens")]
     private static delegate* unmanaged<int, uint*, void> deleteRenderbuffers;
+    [ProcessLifetime("OpenGL's entry points and limits, loaded as each window opens")]
     private static delegate* unmanaged<uint, uint, void> bindRenderbuffer;
+    [ProcessLifetime("OpenGL's entry points and limits, loaded as each window opens")]
     private static delegate* unmanaged<uint, int, uint, int, int, void> renderbufferStorageMultisample;
+    [ProcessLifetime("OpenGL's entry points and limits, loaded as each window opens")]
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blitFramebuffer;
+    [ProcessLifetime("OpenGL's entry points and limits, loaded as each window opens")]
     private static delegate* unmanaged<uint, int*, void> getIntegerv;
 
     /// <summary>The most samples a multisampled buffer may have here (0 when the driver offers none).</summary>
+    [ProcessLifetime("OpenGL's entry points and limits, loaded as each window opens")]
     public static int MaxSamples { get; private set; }
 
     public static void Load()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Rendering;
 
@@ -14,6 +15,7 @@ public sealed class Mesh : Asset
     // One GPU mesh uses 16-bit indices.
     internal const int MaxVertices = 65535;
 
+    [ProcessLifetime("the built-in primitives, made once and never changed")]
     private static Mesh? cube, sphere, cylinder, capsule, plane, cone;
 
     private Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors)

@@ -19,10 +19,13 @@ public sealed class ParticleSystem : Behaviour
     // splash) would otherwise grow a fresh list each time, and a horde's spent blood would each hold one.
     private const int SpareLimit = 128;
     private const int FirstCapacity = 64;
+    [ProcessLifetime("a pool of emptied particle lists")]
     private static readonly Stack<List<Particle>> spareLists = [];
     // Play and Stop gather the systems below here; neither calls out, so one list serves.
+    [ProcessLifetime("scratch, filled afresh by every use")]
     private static readonly List<ParticleSystem> found = [];
 
+    [ProcessLifetime("always empty")]
     private static readonly List<Particle> none = [];
 
     [NonSerialized]

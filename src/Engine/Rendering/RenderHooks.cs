@@ -17,6 +17,14 @@ public static class RenderHooks
     /// <summary>Raised once before the window closes, while its graphics context still exists (to free GPU resources).</summary>
     internal static event Action? WindowClosing;
 
+    /// <summary>Unhooks everything, with the engine's other systems (the interface hooks itself in again with its next canvas).</summary>
+    internal static void Reset()
+    {
+        DrawWorldUi = null;
+        DrawScreenUi = null;
+        WindowClosing = null;
+    }
+
     internal static void RaiseWorldUi() => DrawWorldUi?.Invoke();
 
     internal static void RaiseScreenUi() => DrawScreenUi?.Invoke();

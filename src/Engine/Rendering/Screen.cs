@@ -1,3 +1,5 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Engine.Rendering;
 
 /// <summary>
@@ -19,6 +21,7 @@ public static class Screen
     /// The display's refresh rate, in hertz (60 where the display does not say, or without a window); read when the window
     /// opens and when it goes to or from fullscreen, and kept after it closes.
     /// </summary>
+    [ProcessLifetime("the display's, kept after the window closes")]
     public static int RefreshRate { get; private set; } = UsualRefreshRate;
 
     // What a display that does not say its rate most likely refreshes at.

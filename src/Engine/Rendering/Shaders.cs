@@ -9,8 +9,6 @@ internal static class Shaders
 {
     public const int MaxPointLights = 8;
 
-    /// <summary>The point light counts the lit program is built for: a draw takes the smallest that holds its lights.</summary>
-    public static readonly int[] PointLightCounts = [0, 1, 2, 4, MaxPointLights];
     public const int MaxDirectionalLights = 2;
 
     public const string LitVertex = """

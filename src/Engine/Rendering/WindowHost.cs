@@ -1,6 +1,7 @@
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Input;
+using IronWake.Engine.Scenes;
 using IronWake.Engine.Timing;
 using Raylib_cs;
 
@@ -26,7 +27,14 @@ public static class WindowHost
 
     private static bool quitRequested;
 
+    // Whether the active scene has not been drawn yet: the log says when each scene first reaches the screen.
+    [ProcessLifetime("the window's own, set as it opens")]
+    private static bool sceneUnshown;
+
+    private static readonly Action<Scene, Scene> noteNewScene = (_, _) => sceneUnshown = true;
+
     /// <summary>Whether a window is open (the frame loop is running in it).</summary>
+    [ProcessLifetime("the window's own, set as it opens and as it closes")]
     public static bool IsRunning { get; private set; }
 
     /// <summary>
@@ -47,15 +55,25 @@ public static class WindowHost
     /// <summary>Raised at the top of a frame, before it is simulated, when the window gains (true) or loses (false) the focus.</summary>
     public static event Action<bool>? FocusChanged;
 
+    /// <summary>No quit asked for, no capture waiting, focused and nobody told of focus changes; never while the window is open.</summary>
+    internal static void Reset()
+    {
+        quitRequested = false;
+        IsFocused = true;
+        CapturePath = null;
+        FocusChanged = null;
+    }
+
     /// <summary>Asks the window to close after the frame in progress.</summary>
     public static void RequestQuit() => quitRequested = true;
 
     /// <summary>
     /// Opens the window and runs the frame loop on the calling thread until the window is closed, a quit is requested or
     /// <see cref="WindowOptions.Frames"/> frames are drawn; then saves the screenshot if asked and closes the window.
-    /// The scene the caller set up (objects, a loaded scene) is what is drawn.
+    /// The scene the caller set up (objects, a loaded scene) is what is drawn. Once the first frame of the first scene, and
+    /// of each scene loaded later, is on the screen, the log says "Showing" and the scene's name.
     /// </summary>
-    /// <returns>0, or <see cref="NoDisplayExitCode"/> (with a message on standard error) when there is no display, or 1 when the screenshot could not be saved.</returns>
+    /// <returns>0, or <see cref="NoDisplayExitCode"/> (with a message on standard error) when there is no display or the window cannot be opened on it, or 1 when the screenshot could not be saved.</returns>
     public static int Run(WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -69,10 +87,17 @@ public static class WindowHost
             throw new InvalidOperationException("The window is already running.");
         }
         quitRequested = false;
+        sceneUnshown = true;
         NativeHeap.Settle();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling in the window itself: the scene is multisampled off screen, as the quality level says.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Screen.VSync ? ConfigFlags.VSyncHint : 0));
+        // Raylib does not survive a window it cannot open: the window library is tried first.
+        if (WindowLibrary.Start() is { } reason)
+        {
+            Console.Error.WriteLine($"The window could not be opened on this display: {reason}");
+            return NoDisplayExitCode;
+        }
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -90,6 +115,7 @@ public static class WindowHost
         int result = 0;
         var renderer = new Renderer();
         var pacing = new FramePacing();
+        SceneManager.ActiveSceneChanged += noteNewScene;
         try
         {
             result = RunFrames(options, renderer, pacing);
@@ -103,6 +129,7 @@ public static class WindowHost
         }
         finally
         {
+            SceneManager.ActiveSceneChanged -= noteNewScene;
             RenderHooks.RaiseWindowClosing();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -146,6 +173,11 @@ public static class WindowHost
             }
             // Presents the frame, waits out the frame cap, then reads the input for the next frame.
             Raylib.EndDrawing();
+            if (sceneUnshown && SceneManager.ActiveScene.BuildIndex >= 0)
+            {
+                sceneUnshown = false;
+                Log.Info($"Showing {SceneManager.ActiveScene.Name}");
+            }
             FrameLoop.EndFrame();
             if (last)
             {

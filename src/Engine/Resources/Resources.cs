@@ -6,6 +6,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Storage;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Resources;
 
@@ -17,15 +18,17 @@ namespace IronWake.Engine.Resources;
 /// </summary>
 public static class Resources
 {
+    [ProcessLifetime("a table, never written")]
     private static readonly string[] extensions = [".json", ".xml", ".txt", ".ttf"];
     private static readonly Dictionary<string, object> registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
     private static readonly HashSet<string> loading = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<object, AssetCheck, bool>> checks = new(StringComparer.Ordinal);
     private static readonly NamedReferenceConverterFactory namedReferences = new();
+    [ProcessLifetime("made once, and fixed by its first use")]
     private static readonly JsonSerializerOptions jsonOptions = CreateJsonOptions();
     private static Dictionary<string, string>? files;
-    private static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+    private static string contentRoot = DefaultContentRoot;
 
     /// <summary>
     /// The folder searched, with its subfolders, for asset files; by default <c>content</c> beside the program.
@@ -140,6 +143,18 @@ public static class Resources
         loaded.Clear();
         files = null;
     }
+
+    /// <summary>Forgets every asset, the built-in copies and the content folder set; with the engine's other systems.</summary>
+    internal static void Reset()
+    {
+        Clear();
+        loading.Clear();
+        LoadingName = "";
+        BuiltInCopies = null;
+        contentRoot = DefaultContentRoot;
+    }
+
+    private static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     private static bool IsPlainName(string name) =>
         !string.IsNullOrEmpty(name) && name.IndexOfAny(['/', '\\', '\0']) < 0 && !name.Contains("..", StringComparison.Ordinal);

@@ -26,6 +26,12 @@ public static class SceneManager
     /// <summary>Raised after a new scene's objects are created and activated, with the previous and the new scene.</summary>
     public static event Action<Scene, Scene>? ActiveSceneChanged;
 
+    /// <summary>
+    /// Raised during a load, with the new scene, once the previous scene's objects are destroyed and before anything of
+    /// the new one is built: the moment a run of the new scene can be said to begin (see <see cref="Replays.FrameRecorder"/>).
+    /// </summary>
+    public static event Action<Scene>? SceneBuilding;
+
     /// <summary>Replaces the build list (index 0 is the first scene the game loads).</summary>
     public static void SetBuildList(IEnumerable<SceneDefinition> scenes)
     {
@@ -136,6 +142,7 @@ public static class SceneManager
         ActiveScene = new Scene(definition.Name, buildIndex);
         int firstNew = SceneRegistry.Roots.Count;
         SceneEnvironment.Reset();
+        SceneBuilding?.Invoke(ActiveScene);
         using (Lifecycle.Suspend())
         {
             definition.Build();
@@ -150,9 +157,11 @@ public static class SceneManager
 
     internal static void Reset()
     {
+        buildList.Clear();
         pendingIndex = -1;
         pendingAsync = null;
         ActiveScene = new Scene("", -1);
         ActiveSceneChanged = null;
+        SceneBuilding = null;
     }
 }

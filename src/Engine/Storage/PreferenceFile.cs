@@ -23,15 +23,16 @@ internal static class PreferenceFile
     /// <param name="ints">Filled with the integers.</param>
     /// <param name="floats">Filled with the floats.</param>
     /// <param name="ownsFile">Whether this process holds the file's lock, so a temporary file beside it was left by a write that died.</param>
+    /// <param name="mayMoveAside">Whether a damaged file is moved aside; otherwise it is left as it is and reads as empty.</param>
     /// <returns>False when the file is there but cannot be read (no permission, an I/O error, not a regular file): it is left as it is.</returns>
-    public static bool Load(string path, Dictionary<string, int> ints, Dictionary<string, float> floats, bool ownsFile)
+    public static bool Load(string path, Dictionary<string, int> ints, Dictionary<string, float> floats, bool ownsFile, bool mayMoveAside = true)
     {
         ints.Clear();
         floats.Clear();
         if (ownsFile)
         {
             // Left behind when a write was interrupted; the file itself still holds the last complete write.
-            TryDelete(TemporaryPath(path));
+            AtomicFile.TryDelete(AtomicFile.TemporaryPath(path));
         }
 
         byte[] bytes;
@@ -55,7 +56,14 @@ internal static class PreferenceFile
         {
             ints.Clear();
             floats.Clear();
-            MoveAside(path, problem);
+            if (mayMoveAside)
+            {
+                MoveAside(path, problem);
+            }
+            else
+            {
+                Log.Warning($"Preferences file {path} is damaged ({problem}); it is left as it is and defaults are used");
+            }
             return true;
         }
         foreach (string wrong in wrongTypes)
@@ -69,29 +77,9 @@ internal static class PreferenceFile
     public static void WarnUnreadable(string path, string reason) =>
         Log.Warning($"Preferences file {path} could not be read ({reason}); it is left as it is and this run's progress is not saved");
 
-    /// <summary>Replaces the file with the maps' contents: written to a temporary file beside it, flushed to disk, renamed over it.</summary>
-    public static void Write(string path, Dictionary<string, int> ints, Dictionary<string, float> floats)
-    {
-        byte[] bytes = Serialize(ints, floats);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        string temporary = TemporaryPath(path);
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-        // The rename is only safe from a power loss once the folder's entry is on the disk too.
-        UnixFiles.SyncFolder(Path.GetDirectoryName(path)!);
-    }
+    /// <summary>Replaces the file with the maps' contents, atomically (<see cref="AtomicFile"/>).</summary>
+    public static void Write(string path, Dictionary<string, int> ints, Dictionary<string, float> floats) =>
+        AtomicFile.Write(path, Serialize(ints, floats));
 
     /// <summary>Whether a float can be kept in the file: a finite number no larger than a billion either way.</summary>
     public static bool CanHold(float value) => float.IsFinite(value) && MathF.Abs(value) <= MaxMagnitude;
@@ -210,20 +198,6 @@ internal static class PreferenceFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Preferences file {path} is damaged ({problem}) and could not be moved aside ({e.Message}); starting from defaults");
-        }
-    }
-
-    private static string TemporaryPath(string path) => path + ".tmp";
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is harmless: the next write replaces it.
         }
     }
 

@@ -20,6 +20,9 @@ public static class PreferenceStore
     private static string? filePath;
     private static FileStream? fileLock;
     private static bool dirty;
+    // The values set aside while the store is a scratch copy.
+    private static Dictionary<string, int>? keptInts;
+    private static Dictionary<string, float>? keptFloats;
     private static int failedWrites;
     private static int framesToRetry;
 
@@ -53,9 +56,69 @@ public static class PreferenceStore
         }
     }
 
-    /// <summary>Backs the store with memory only, starting empty (pending writes of a file backing are saved first).</summary>
+    /// <summary>
+    /// Backs the store with memory that starts as a copy of the file at <paramref name="path"/>: the file is read as
+    /// <see cref="UseFile"/> reads it, but without its lock, and is never written, moved or locked (a damaged or unreadable
+    /// one gives an empty store, with a warning). For a run that must leave the player's file alone even while a game
+    /// plays on it.
+    /// </summary>
+    public static void UseCopyOf(string path)
+    {
+        UseMemory();
+        string target = Target(Path.GetFullPath(path));
+        if (!UnixFiles.MayBeRegularFile(target))
+        {
+            PreferenceFile.WarnUnreadable(target, "it is not a regular file");
+            return;
+        }
+        PreferenceFile.Load(target, ints, floats, ownsFile: false, mayMoveAside: false);
+    }
+
+    /// <summary>Whether the store is a scratch copy (<see cref="BeginScratch"/>).</summary>
+    public static bool InScratch => keptInts is not null;
+
+    /// <summary>
+    /// Makes the store a scratch copy of itself: pending writes are saved, then reads and writes go on as before but to
+    /// the copy only, and nothing reaches the file (which stays locked) until <see cref="EndScratch"/> drops the copy and
+    /// brings the values back as they were. Beginning again while in scratch does nothing.
+    /// </summary>
+    public static void BeginScratch()
+    {
+        if (InScratch)
+        {
+            return;
+        }
+        Save();
+        keptInts = new Dictionary<string, int>(ints, StringComparer.Ordinal);
+        keptFloats = new Dictionary<string, float>(floats, StringComparer.Ordinal);
+    }
+
+    /// <summary>Drops the scratch copy and its changes: the store holds what it held at <see cref="BeginScratch"/>. Does nothing out of scratch.</summary>
+    public static void EndScratch()
+    {
+        if (keptInts is null || keptFloats is null)
+        {
+            return;
+        }
+        ints.Clear();
+        floats.Clear();
+        foreach (var (key, value) in keptInts)
+        {
+            ints[key] = value;
+        }
+        foreach (var (key, value) in keptFloats)
+        {
+            floats[key] = value;
+        }
+        keptInts = null;
+        keptFloats = null;
+        dirty = false;
+    }
+
+    /// <summary>Backs the store with memory only, starting empty (pending writes of a file backing are saved first; a scratch copy is dropped).</summary>
     public static void UseMemory()
     {
+        EndScratch();
         Save();
         ReleaseLock();
         filePath = null;
@@ -104,6 +167,12 @@ public static class PreferenceStore
         dirty = true;
     }
 
+    /// <summary>Every integer stored, with its key, in the ordinal order of the keys (a copy).</summary>
+    public static KeyValuePair<string, int>[] IntEntries() => [.. ints.OrderBy(e => e.Key, StringComparer.Ordinal)];
+
+    /// <summary>Every float stored, with its key, in the ordinal order of the keys (a copy).</summary>
+    public static KeyValuePair<string, float>[] FloatEntries() => [.. floats.OrderBy(e => e.Key, StringComparer.Ordinal)];
+
     /// <summary>Whether an integer or a float is stored under <paramref name="key"/>.</summary>
     public static bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
 
@@ -146,7 +215,7 @@ public static class PreferenceStore
         {
             return;
         }
-        if (filePath is null)
+        if (filePath is null || InScratch)
         {
             dirty = false;
             return;

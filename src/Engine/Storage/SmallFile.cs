@@ -1,7 +1,7 @@
 namespace IronWake.Engine.Storage;
 
 /// <summary>Reads a whole file that should be small: preferences, tables, text.</summary>
-internal static class SmallFile
+public static class SmallFile
 {
     /// <summary>The most any such file may hold: far more than the game ever writes or ships.</summary>
     public const int Limit = 16 * 1024 * 1024;

@@ -6,10 +6,11 @@ namespace IronWake.Engine.Timing;
 public static class Application
 {
     /// <summary>
-    /// Puts every engine system in its starting state with the random generator seeded; a program calls it once,
-    /// before it registers content and opens a window (a <see cref="HeadlessRunner"/> does the same when it is made).
+    /// Puts all process-wide state back to its start with the random generator seeded (<see cref="ProcessState.Reset"/>);
+    /// a program calls it once, before it registers content and opens a window (a <see cref="HeadlessRunner"/> does the
+    /// same when it is made).
     /// </summary>
-    public static void Start(int seed) => FrameLoop.Reset(seed);
+    public static void Start(int seed) => ProcessState.Reset(seed);
 
     /// <summary>Whether <see cref="Quit"/> was called; the host ends after the frame in which it was.</summary>
     public static bool IsQuitting { get; private set; }

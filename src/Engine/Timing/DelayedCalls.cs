@@ -10,6 +10,7 @@ internal static class DelayedCalls
     private readonly record struct Call(Behaviour Owner, string MethodName, float DueTime);
 
     private static readonly List<Call> pending = [];
+    [ProcessLifetime("scratch, filled afresh by every use")]
     private static readonly List<Call> due = [];
 
     public static void Reset() => pending.Clear();

@@ -53,6 +53,15 @@ public static class GameTime
         FrameCount++;
     }
 
+    /// <summary>Puts the clocks where a recorded run found them, so its frames fall on the same times.</summary>
+    internal static void Restore(float time, float unscaledTime, int frameCount, float timeScale)
+    {
+        Time = time;
+        UnscaledTime = unscaledTime;
+        FrameCount = frameCount;
+        Scale = timeScale;
+    }
+
     internal static void Reset()
     {
         scale = 1;

@@ -4,18 +4,19 @@ namespace IronWake.Engine.Timing;
 
 /// <summary>
 /// Runs the engine without a window, with a fixed frame time and a seeded random generator, so every run repeats exactly.
-/// Creating one resets the engine: every object is destroyed and every system starts afresh.
+/// Creating one resets all process-wide state (<see cref="ProcessState.Reset"/>): every object is destroyed, and every
+/// engine system and every static of the game starts afresh.
 /// </summary>
 public sealed class HeadlessRunner
 {
-    /// <summary>Resets the engine for a headless run.</summary>
+    /// <summary>Resets all process-wide state for a headless run.</summary>
     /// <param name="frameTime">The real time each frame claims to take, in seconds.</param>
     /// <param name="seed">The seed of <see cref="Mathematics.GameRandom"/>.</param>
     public HeadlessRunner(float frameTime = 1f / 60f, int seed = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
         FrameTime = frameTime;
-        FrameLoop.Reset(seed);
+        ProcessState.Reset(seed);
     }
 
     /// <summary>The real time each frame claims to take, in seconds.</summary>

@@ -13,6 +13,7 @@ public sealed class Canvas : Behaviour
     private int sortOrder;
     private float unitsPerMetre = 100;
     private bool navigation = true;
+    private bool rightToLeft;
 
     /// <summary>Screen or world space; screen at first.</summary>
     public CanvasMode Mode { get => mode; set => mode = value; }
@@ -35,6 +36,13 @@ public sealed class Canvas : Behaviour
     /// at first. Turn it off for a display shown while those keys drive something else.
     /// </summary>
     public bool Navigation { get => navigation; set => navigation = value; }
+
+    /// <summary>
+    /// Whether the canvas is laid out for a right-to-left language: every element takes the mirror image of its place
+    /// in its parent, so rows and grids run from the right and sliders fill from the right (and step and drag that
+    /// way). Texts keep their own alignment and reading order. False at first; may change at any time.
+    /// </summary>
+    public bool RightToLeft { get => rightToLeft; set => rightToLeft = value; }
 
     /// <summary>
     /// Screen space only: whether the canvas, while live, has the interface to itself; false at first. The focus moves

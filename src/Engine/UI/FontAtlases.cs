@@ -1,3 +1,4 @@
+using IronWake.Engine.Timing;
 using Raylib_cs;
 
 namespace IronWake.Engine.UI;
@@ -9,8 +10,11 @@ namespace IronWake.Engine.UI;
 /// </summary>
 internal static class FontAtlases
 {
+    [ProcessLifetime("a table, never written")]
     private static readonly (int First, int Last)[] ranges = [(0x20, 0x24F), (0x600, 0x6FF), (0xFB50, 0xFDFF), (0xFE70, 0xFEFF)];
+    [ProcessLifetime("a table, never written")]
     private static readonly int[] sizes = [16, 24, 32, 48, 64, 96];
+    [ProcessLifetime("the window's: built in it, freed as it closes")]
     private static readonly Dictionary<(Font Font, int Size), Raylib_cs.Font> atlases = [];
 
     /// <summary>The atlas of <paramref name="font"/> to draw glyphs <paramref name="pixelSize"/> pixels tall (Raylib's size: ascent to descent).</summary>

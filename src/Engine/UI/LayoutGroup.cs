@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Objects;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.UI;
 
@@ -13,6 +14,7 @@ public abstract class LayoutGroup : Component
     private float padding;
     private TextAlignment childAlignment = TextAlignment.UpperLeft;
     // Shared by every group: placing is not re-entrant and runs on the main thread.
+    [ProcessLifetime("scratch, filled afresh by every use")]
     private static readonly List<UiRect> children = [];
 
     /// <summary>The gap between neighbouring children; 0 at first.</summary>

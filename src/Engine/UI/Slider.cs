@@ -3,8 +3,9 @@ using System.Numerics;
 namespace IronWake.Engine.UI;
 
 /// <summary>
-/// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown as a bar filled from the left, which the
-/// player can drag (pointer) or step (left and right while focused) when it is interactable. Used for bars too
+/// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown as a bar filled from the left (from the
+/// right on a right-to-left canvas), which the player can drag (pointer) or step (left and right while focused, toward
+/// the full end or away from it) when it is interactable. Used for bars too
 /// (health, wear, loading), made non-interactable. Dragging and steps are read once a frame, after the physics
 /// steps and before the behaviours' frame calls.
 /// </summary>
@@ -105,6 +106,10 @@ public sealed class Slider : Selectable
             return;
         }
         float fraction = Math.Clamp((point.X - track.X) / track.Width, 0, 1);
+        if (RightToLeft)
+        {
+            fraction = 1 - fraction;
+        }
         Set(minValue + (fraction * (maxValue - minValue)), notify: true);
     }
 
@@ -115,9 +120,11 @@ public sealed class Slider : Selectable
             return false;
         }
         float step = wholeNumbers ? 1 : (maxValue - minValue) * 0.1f;
-        Set(value + (direction * step), notify: true);
+        Set(value + ((RightToLeft ? -direction : direction) * step), notify: true);
         return true;
     }
+
+    private bool RightToLeft => SceneObject.GetComponentInParent<Canvas>() is { RightToLeft: true };
 
     // The fill moves across its parent (the fill area); without a fill, across the slider itself.
     private System.Drawing.RectangleF TrackRect()

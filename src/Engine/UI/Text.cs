@@ -37,6 +37,13 @@ public sealed class Text : Graphic
     /// <summary>Whether a soft dark shadow is drawn under the glyphs, for legibility over the 3D view; false at first.</summary>
     public bool Shadow { get => shadow; set => shadow = value; }
 
+    /// <summary>
+    /// The room the content takes in the label's rectangle as the rectangle is now (the widest line, and the lines'
+    /// height), in reference units, computed when read. Larger than the rectangle's size when the text overflows it.
+    /// </summary>
+    public System.Numerics.Vector2 ContentSize =>
+        content.Length == 0 || EffectiveFont is null ? System.Numerics.Vector2.Zero : Layout(GetComponent<UiRect>()?.Size.X ?? float.PositiveInfinity).Size;
+
     // A label never takes the pointer from the control it sits on.
     internal override bool CatchesPointer => false;
 

@@ -223,7 +223,7 @@ internal sealed class TextLayout
     {
         for (int i = start; i < end; i++)
         {
-            if (IsArabic(Codepoints[i]))
+            if (Font.IsArabic(Codepoints[i]))
             {
                 return true;
             }
@@ -231,5 +231,4 @@ internal sealed class TextLayout
         return false;
     }
 
-    private static bool IsArabic(int c) => c is (>= 0x0600 and <= 0x06FF) or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF);
 }

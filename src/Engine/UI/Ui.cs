@@ -131,21 +131,11 @@ public static class Ui
     /// <summary>An element filling its parent with a <see cref="CanvasGroup"/>, to show, hide, fade or lock a set of elements together.</summary>
     public static CanvasGroup Group(Component parent, string name) => Element(parent, name).SceneObject.AddComponent<CanvasGroup>();
 
-    /// <summary>An element filling its parent that lines its children up left to right.</summary>
-    public static HorizontalLayout Row(Component parent, string name, float spacing = 8)
-    {
-        var row = Element(parent, name).SceneObject.AddComponent<HorizontalLayout>();
-        row.Spacing = spacing;
-        return row;
-    }
+    /// <summary>An element filling its parent that lines its children up left to right (from the right on a right-to-left canvas).</summary>
+    public static LinearLayout Row(Component parent, string name, float spacing = 8) => Line(parent, name, LayoutAxis.Horizontal, spacing);
 
     /// <summary>An element filling its parent that stacks its children top to bottom.</summary>
-    public static VerticalLayout Column(Component parent, string name, float spacing = 8)
-    {
-        var column = Element(parent, name).SceneObject.AddComponent<VerticalLayout>();
-        column.Spacing = spacing;
-        return column;
-    }
+    public static LinearLayout Column(Component parent, string name, float spacing = 8) => Line(parent, name, LayoutAxis.Vertical, spacing);
 
     /// <summary>An element filling its parent that places its children in a grid of <paramref name="columns"/> cells of <paramref name="cellSize"/>.</summary>
     public static GridLayout Grid(Component parent, string name, Vector2 cellSize, int columns, float spacing = 8)
@@ -186,6 +176,14 @@ public static class Ui
         rect.AnchoredPosition = Vector2.Zero;
         rect.SizeDelta = new Vector2(-2 * inset);
         return element;
+    }
+
+    private static LinearLayout Line(Component parent, string name, LayoutAxis axis, float spacing)
+    {
+        var line = Element(parent, name).SceneObject.AddComponent<LinearLayout>();
+        line.Axis = axis;
+        line.Spacing = spacing;
+        return line;
     }
 
     private static UiRect RectOf(Component element)

@@ -22,6 +22,8 @@ internal static class UiInput
         Comparer<(Canvas Canvas, UiElement Element)>.Create((a, b) => Centre(a.Element).Y.CompareTo(Centre(b.Element).Y));
     private static readonly Comparer<(Canvas Canvas, UiElement Element)> byLeft =
         Comparer<(Canvas Canvas, UiElement Element)>.Create((a, b) => Centre(a.Element).X.CompareTo(Centre(b.Element).X));
+    private static readonly Comparer<(Canvas Canvas, UiElement Element)> byRight =
+        Comparer<(Canvas Canvas, UiElement Element)>.Create((a, b) => Centre(b.Element).X.CompareTo(Centre(a.Element).X));
 
     public static void Advance()
     {
@@ -326,12 +328,13 @@ internal static class UiInput
                     navigable.Add((canvas, element));
                 }
             }
-            SortInReadingOrder(first);
+            SortInReadingOrder(first, canvas.RightToLeft ? byRight : byLeft);
         }
     }
 
-    // Top to bottom; controls whose centres are less than half a control's height apart form a row, read left to right.
-    private static void SortInReadingOrder(int first)
+    // Top to bottom; controls whose centres are less than half a control's height apart form a row, read along
+    // the canvas's direction.
+    private static void SortInReadingOrder(int first, Comparer<(Canvas Canvas, UiElement Element)> along)
     {
         int count = navigable.Count - first;
         navigable.Sort(first, count, byTop);
@@ -340,7 +343,7 @@ internal static class UiInput
         {
             if (i == navigable.Count || Centre(navigable[i].Element).Y - Centre(navigable[rowStart].Element).Y > navigable[rowStart].Element.Screen.Height / 2)
             {
-                navigable.Sort(rowStart, i - rowStart, byLeft);
+                navigable.Sort(rowStart, i - rowStart, along);
                 rowStart = i;
             }
         }

@@ -22,21 +22,29 @@ internal static class UiLayout
             holder = holder.Parent;
         }
         var parentBox = parentRect is null ? new UiBox(Vector2.Zero, UiSystem.ScreenSize / UiSystem.ScreenScale) : Resolve(parentRect);
-        return Place(rect, parentBox, holder == parent ? parent?.SceneObject.GetComponent<LayoutGroup>() : null);
+        return Place(rect, parentBox, holder == parent ? parent?.SceneObject.GetComponent<LayoutGroup>() : null, rect.Canvas is { RightToLeft: true });
     }
 
-    /// <summary>The rectangle of <paramref name="rect"/> inside its parent's <paramref name="parentBox"/>, placed by <paramref name="group"/> when it is enabled.</summary>
-    public static UiBox Place(UiRect rect, UiBox parentBox, LayoutGroup? group)
+    /// <summary>
+    /// The rectangle of <paramref name="rect"/> inside its parent's <paramref name="parentBox"/>, placed by
+    /// <paramref name="group"/> when it is enabled, and <paramref name="mirrored"/> left for right inside the parent.
+    /// </summary>
+    public static UiBox Place(UiRect rect, UiBox parentBox, LayoutGroup? group, bool mirrored)
     {
+        UiBox box;
         if (group is { Enabled: true })
         {
-            return group.Place(rect, parentBox);
+            box = group.Place(rect, parentBox);
         }
-        var low = parentBox.PointAt(rect.AnchorMin);
-        var high = parentBox.PointAt(rect.AnchorMax);
-        var size = high - low + rect.SizeDelta;
-        var pivotAt = low + ((high - low) * rect.Pivot) + rect.AnchoredPosition;
-        return new UiBox(pivotAt - (size * rect.Pivot), size);
+        else
+        {
+            var low = parentBox.PointAt(rect.AnchorMin);
+            var high = parentBox.PointAt(rect.AnchorMax);
+            var size = high - low + rect.SizeDelta;
+            var pivotAt = low + ((high - low) * rect.Pivot) + rect.AnchoredPosition;
+            box = new UiBox(pivotAt - (size * rect.Pivot), size);
+        }
+        return mirrored ? new UiBox(new Vector2(parentBox.Min.X + parentBox.Max.X - box.Max.X, box.Min.Y), box.Size) : box;
     }
 
     /// <summary>The whole canvas: the window for a screen canvas, the canvas object's own size around its pivot in world space.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronWake.Engine.Timing;
 using Raylib_cs;
 using RectangleF = System.Drawing.RectangleF;
 
@@ -7,10 +8,14 @@ namespace IronWake.Engine.UI;
 /// <summary>Draws the live canvases in the window, after the 3D view: world canvases, then screen canvases and the focus ring.</summary>
 internal static class UiRenderer
 {
+    [ProcessLifetime("scratch, filled afresh for every frame drawn")]
     private static readonly List<UiElement> elements = [];
+    [ProcessLifetime("scratch, filled afresh for every frame drawn")]
     private static readonly Dictionary<Graphic, Rendering.Color> tints = [];
+    [ProcessLifetime("scratch, filled afresh for every frame drawn")]
     private static readonly List<Graphic> graphics = [];
     private static readonly Rendering.Color focusColor = new(1, 0.78f, 0.2f);
+    [ProcessLifetime("scratch, filled afresh for every frame drawn")]
     private static RectangleF? focusRing;
 
     public static void DrawWorld() => Draw(CanvasMode.World);
@@ -142,10 +147,7 @@ internal static class UiRenderer
         var rect = element.Screen;
         var layout = text.Layout(rect.Width / scale);
         var box = new Vector2(rect.Width, rect.Height) / scale;
-        // Raylib sizes glyphs by ascent-to-descent height; the label's size is the em.
         float em = text.FontSize * scale;
-        float pixelSize = em * (font.Metrics.Ascender - font.Metrics.Descender) / font.Metrics.UnitsPerEm;
-        var atlas = FontAtlases.For(font, pixelSize);
         var shadow = new Rendering.Color(0, 0, 0, 0.6f * color.A);
         float shadowOffset = Math.Clamp(MathF.Round(em * 0.05f), 1, 3);
         for (int l = 0; l < layout.Lines.Count; l++)
@@ -153,34 +155,53 @@ internal static class UiRenderer
             var line = layout.Lines[l];
             var origin = layout.LineOrigin(l, box, text.Alignment);
             float x = rect.X + (origin.X * scale);
-            float y = MathF.Round(rect.Y + (origin.Y * scale));
+            float baseline = rect.Y + (origin.Y * scale) + font.Ascent(em);
             if (text.Shadow)
             {
-                DrawLine(atlas, font, layout, line, new Vector2(x + shadowOffset, y + shadowOffset), text.FontSize, scale, pixelSize, shadow);
+                DrawLine(font, layout, line, new Vector2(x + shadowOffset, baseline + shadowOffset), em, shadow);
             }
-            DrawLine(atlas, font, layout, line, new Vector2(x, y), text.FontSize, scale, pixelSize, color);
+            DrawLine(font, layout, line, new Vector2(x, baseline), em, color);
         }
     }
 
-    private static void DrawLine(Raylib_cs.Font atlas, Font font, TextLayout layout, TextLine line, Vector2 at, float fontSize, float scale, float pixelSize, Rendering.Color color)
+    // Each glyph comes from the face that draws it, standing on the line's baseline.
+    private static void DrawLine(Font font, TextLayout layout, TextLine line, Vector2 baselineStart, float em, Rendering.Color color)
     {
         var tint = color.ToRaylib();
-        float pen = at.X;
+        float pen = baselineStart.X;
         float previousPen = pen;
         float previousAdvance = 0;
+        Font? face = null;
+        Raylib_cs.Font atlas = default;
+        float pixelSize = 0;
+        float top = 0;
         for (int i = line.Start; i < line.Start + line.Count; i++)
         {
             int codepoint = layout.Codepoints[i];
-            float advance = font.Advance(codepoint, fontSize) * scale;
-            if (advance == 0 && i > line.Start && IsMark(codepoint))
+            float advance = font.Advance(codepoint, em);
+            if (codepoint == ' ')
             {
-                DrawMark(atlas, codepoint, previousPen, previousAdvance, at.Y, pixelSize, tint);
+                previousPen = pen;
+                previousAdvance = advance;
+                pen += advance;
                 continue;
             }
-            if (codepoint != ' ')
+            var wanted = font.FaceFor(codepoint);
+            if (wanted != face)
             {
-                Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(MathF.Round(pen), at.Y), pixelSize, tint);
+                face = wanted;
+                // Raylib sizes glyphs by ascent-to-descent height and draws them from the face's ascent line.
+                var metrics = face.Metrics;
+                pixelSize = em * (metrics.Ascender - metrics.Descender) / metrics.UnitsPerEm;
+                atlas = FontAtlases.For(face, pixelSize);
+                top = MathF.Round(baselineStart.Y - (em * metrics.Ascender / metrics.UnitsPerEm));
             }
+            if (advance == 0 && i > line.Start && IsMark(codepoint))
+            {
+                DrawMark(atlas, codepoint, previousPen, previousAdvance, top, pixelSize, tint);
+                continue;
+            }
+            Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(MathF.Round(pen), top), pixelSize, tint);
             previousPen = pen;
             previousAdvance = advance;
             pen += advance;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.UI;
 
@@ -10,9 +11,11 @@ internal static class UiSystem
     public static readonly Vector2 ReferenceSize = new(1280, 720);
 
     private static readonly List<Canvas> canvases = [];
+    [ProcessLifetime("scratch, filled afresh by every use")]
     private static readonly List<Canvas> ordered = [];
     private static readonly HashSet<Selectable> selectables = [];
     private static bool hooked;
+    [ProcessLifetime("scratch, filled afresh by every use")]
     private static readonly Dictionary<Canvas, float> depths = [];
     private static readonly Comparison<Canvas> fartherFirst = (a, b) => depths[b].CompareTo(depths[a]);
 
@@ -110,5 +113,6 @@ internal static class UiSystem
         canvases.Clear();
         selectables.Clear();
         Focused = null;
+        hooked = false;
     }
 }

@@ -17,10 +17,10 @@ internal static class UiTree
         var box = UiLayout.CanvasBox(canvas, root);
         var (alpha, hittable) = Groups(canvas.SceneObject, 1, true);
         into.Add(new UiElement(root, UiLayout.Map(box, origin, scale), scale, alpha, hittable));
-        Walk(canvas.Transform, box, alpha, hittable, origin, scale, into);
+        Walk(canvas.Transform, box, alpha, hittable, origin, scale, canvas.RightToLeft, into);
     }
 
-    private static void Walk(Transform parent, UiBox parentBox, float alpha, bool hittable, Vector2 origin, float scale, List<UiElement> into)
+    private static void Walk(Transform parent, UiBox parentBox, float alpha, bool hittable, Vector2 origin, float scale, bool mirrored, List<UiElement> into)
     {
         var group = parent.SceneObject.GetComponent<UiRect>() is null ? null : parent.SceneObject.GetComponent<LayoutGroup>();
         for (int i = 0; i < parent.ChildCount; i++)
@@ -35,13 +35,13 @@ internal static class UiTree
             var (a, h) = Groups(obj, alpha, hittable);
             if (obj.GetComponent<UiRect>() is UiRect rect)
             {
-                var box = UiLayout.Place(rect, parentBox, group);
+                var box = UiLayout.Place(rect, parentBox, group, mirrored);
                 into.Add(new UiElement(rect, UiLayout.Map(box, origin, scale), scale, a, h));
-                Walk(child, box, a, h, origin, scale, into);
+                Walk(child, box, a, h, origin, scale, mirrored, into);
             }
             else
             {
-                Walk(child, parentBox, a, h, origin, scale, into);
+                Walk(child, parentBox, a, h, origin, scale, mirrored, into);
             }
         }
     }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace IronWake.Game.Autoplay;
 
 /// <summary>How one wave went for the autoplay driver.</summary>
@@ -11,6 +9,5 @@ internal sealed record AutoPilotResult(int Wave, bool Success, float Seconds, in
     /// <summary>Whether the driver gave the wave up because it could never end.</summary>
     public bool GaveUp { get; init; }
 
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"wave {Wave}: {(Success ? "success" : GaveUp ? "given up, nothing left to kill," : "fail")} in {Seconds:0.0} s, score {Score}, coins {Coins}");
+    public override string ToString() => WaveLine.Of(Wave, Success ? "success" : GaveUp ? "given up, nothing left to kill," : "fail", Seconds, Score, Coins);
 }

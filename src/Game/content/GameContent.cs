@@ -1,5 +1,6 @@
 using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
 using IronWake.Game.Content.Scenes;
 using IronWake.Game.Content.Sound;
 using IronWake.Game.Flow;
@@ -7,10 +8,11 @@ using IronWake.Game.Localisation;
 
 namespace IronWake.Game.Content;
 
-/// <summary>Makes every sound and template of the game findable by name, before any scene or configuration asset loads.</summary>
+/// <summary>Makes every sound and template of the game findable by name, and sets its fonts up, before any scene or configuration asset loads.</summary>
 internal static class GameContent
 {
     // Zombies live on their own layer, so bumping into them is not a crash into a wall.
+    [ProcessLifetime("a table, never written")]
     private static readonly (int Index, string Name)[] layers = [(8, "Enemy"), (9, "WheelCollider"), (10, "Weapon")];
 
     public static void Register()
@@ -23,6 +25,7 @@ internal static class GameContent
         Resources.Check<WJ_Settings>(nameof(WJ_Settings), (settings, check) => SettingsCheck.Run(settings, check, [.. layers.Select(l => l.Name)]));
         Resources.Check<TextAsset>("dictionary", DictionaryCheck.Run);
         GameSounds.RegisterAll();
+        GameFonts.Configure();
         foreach (var (index, name) in layers)
         {
             Layers.Define(index, name);

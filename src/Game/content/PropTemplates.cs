@@ -5,6 +5,7 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
 using IronWake.Game.Content.Sound;
 using IronWake.Game.World;
 using Part = (IronWake.Engine.Rendering.Mesh Mesh, System.Numerics.Matrix4x4 Placement, IronWake.Engine.Rendering.Color Tint);
@@ -30,6 +31,7 @@ internal static class PropTemplates
     private static readonly Color Concrete = Color.FromHex("#9a978f");
     private static readonly Color Glass = Color.FromHex("#1c2a33");
 
+    [ProcessLifetime("the built-in prop templates, made once: every run places copies")]
     private static Dictionary<string, WJ_Prop>? templates;
 
     /// <summary>Every prop template by name.</summary>
@@ -333,7 +335,7 @@ internal static class PropTemplates
             piece.AddComponent<BoxCollider>();
             var body = piece.AddComponent<RigidBody>();
             body.Mass = PieceDensity * size.X * size.Y * size.Z;
-            // Shoved along the ground, never wedged under a hull for the car to ride on; a scattered pile lies flat.
+            // Shoved along the ground, never wedged under a hull for the car to ride on.
             body.BodyContact = BodyContact.Sideways;
             piece.AddComponent<WJ_Fragments>();
         }

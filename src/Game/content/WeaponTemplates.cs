@@ -4,6 +4,7 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
 using IronWake.Game.Content.Sound;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Vehicle;
@@ -33,6 +34,7 @@ internal static class WeaponTemplates
     /// Shop values of each kind, in the garage's order: the bumper cheap and sturdy, the nails cheap and soft,
     /// the saw grinding even when parked but quick to blunt, the wrecking ball heavy, dear and lasting.
     /// </summary>
+    [ProcessLifetime("a table, never written")]
     private static readonly (string Name, int Price, float MaxHP, float Durability, float Damage, bool OnMove)[] Kinds =
     [
         (Bumper, 250, 150, 25, 20, true),

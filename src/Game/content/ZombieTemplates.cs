@@ -60,7 +60,7 @@ public static class ZombieTemplates
         var body = root.AddComponent<RigidBody>();
         body.Mass = kind.Mass;
         body.FreezeRotation = true;
-        // A crowd is shouldered aside, never climbed: neither the car nor another zombie rides up on one.
+        // A crowd is shouldered aside by the car, never climbed by it nor lifting it.
         body.BodyContact = BodyContact.Sideways;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = kind.Radius;

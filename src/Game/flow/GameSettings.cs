@@ -1,6 +1,7 @@
 using IronWake.Engine.Audio;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Storage;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Game.Flow;
 
@@ -43,7 +44,9 @@ public static class GameSettings
     private const int HighestQuality = 5;
     private const float RenderScaleSteps = 20;
 
+    [ProcessLifetime("a table, never written")]
     private static readonly string[] intKeys = [QualityKey, FullscreenKey, VSyncKey, FrameCapKey, CameraShakeKey, CameraViewKey];
+    [ProcessLifetime("a table, never written")]
     private static readonly string[] floatKeys = [RenderScaleKey, MusicVolumeKey, EffectsVolumeKey];
 
     /// <summary>The frame caps offered, in frames per second; 0 is none.</summary>

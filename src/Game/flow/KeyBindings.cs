@@ -1,6 +1,7 @@
 using System.Text;
 using IronWake.Engine.Input;
 using IronWake.Engine.Storage;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Game.Flow;
 
@@ -14,6 +15,7 @@ public static class KeyBindings
 {
     private const string KeyPrefix = "KEY_";
 
+    [ProcessLifetime("a table, never written")]
     private static readonly Key[] reserved = [Key.Enter, Key.KeypadEnter, Key.Escape, Key.Tab, Key.F11];
 
     /// <summary>Every action, in the order the controls page lists them.</summary>

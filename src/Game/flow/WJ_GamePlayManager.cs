@@ -207,6 +207,17 @@ public sealed class WJ_GamePlayManager : Behaviour
         OnGamePaused?.Invoke(AudioListener.Pause);
     }
 
+    /// <summary>Forgets the singleton and every listener, for a new run.</summary>
+    internal static void Reset()
+    {
+        instance = null;
+        OnPlayerSpawned = null;
+        OnGameStarted = null;
+        OnCountDownStarted = null;
+        OnGameFinished = null;
+        OnGamePaused = null;
+    }
+
     /// <summary>How many listeners each static event has (for leak checks).</summary>
     internal static int ListenerCount =>
         (OnPlayerSpawned?.GetInvocationList().Length ?? 0) + (OnGameStarted?.GetInvocationList().Length ?? 0)

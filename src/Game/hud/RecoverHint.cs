@@ -13,9 +13,6 @@ namespace IronWake.Game.Hud;
 /// </summary>
 public sealed class RecoverHint : Behaviour
 {
-    private const string English = "Stuck? Press R (pad X) to recover";
-
-    private static readonly string arabic = ArabicShaper.Shape("عالق؟ اضغط R أو X لاستعادة السيارة", false, false);
 
     /// <summary>The card shown and hidden with the hint.</summary>
     public SceneObject? card;
@@ -32,7 +29,12 @@ public sealed class RecoverHint : Behaviour
         if (show && !Showing && label is not null)
         {
             bool english = xmlReader.instance is { IsAlive: true } dictionary && dictionary.currentLanguage != 0;
-            label.Content = english ? English : arabic;
+            // The key the player has given the action, or R.
+            var keys = KeyBindings.KeysOf(KeyBindings.Actions.First(a => a.Input == "Recover"));
+            string key = keys.Count > 0 ? KeyBindings.NameOf(keys[0]) : "R";
+            label.Content = english
+                ? "Stuck? Press " + key + " (pad X) to recover"
+                : ArabicShaper.Shape("عالق؟ اضغط " + key + " أو X لاستعادة السيارة", false, false);
             label.Font = Resources.Load<Font>(english ? "english" : "arabic");
         }
         card?.SetActive(show);

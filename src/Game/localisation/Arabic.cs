@@ -1,4 +1,5 @@
 using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Game.Localisation;
 
@@ -24,9 +25,11 @@ public static class Arabic
     }
 
     /// <summary>Shaped text by input text; one entry per distinct text of two or more units, never cleared.</summary>
+    [ProcessLifetime("shaped texts: the same text shapes the same in every run")]
     internal static readonly Dictionary<string, string> cache = [];
 
     /// <summary>Letters after which a new join starts: plain, isolated and final forms. Only membership counts.</summary>
+    [ProcessLifetime("a table, never written")]
     internal static readonly Dictionary<int, int> endingCharacters = new()
     {
         [0x0622] = 0, [0xFE81] = 0, [0xFE82] = 0, // alef with madda above
@@ -43,6 +46,7 @@ public static class Arabic
 
     // Each shaped letter with its isolated form and how many forms it has. The forms are consecutive:
     // isolated, final, then (four-form letters only) initial and medial.
+    [ProcessLifetime("a table, never written")]
     private static readonly (char Letter, char Isolated, int FormCount)[] letterForms =
     [
         ('\u0622', '\uFE81', 2), ('\u0623', '\uFE83', 2), ('\u0624', '\uFE85', 2), ('\u0625', '\uFE87', 2),
@@ -57,6 +61,7 @@ public static class Arabic
     ];
 
     // Every shaped letter and every presentation form of one, to the letter's entry in letterForms.
+    [ProcessLifetime("a table, never written")]
     private static readonly Dictionary<char, int> letterIndex = BuildLetterIndex();
 
     /// <summary>Whether the one unit <paramref name="c"/> is an Arabic character.</summary>

@@ -1,4 +1,5 @@
 using IronWake.Engine.Objects;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Game.Localisation;
 
@@ -24,6 +25,7 @@ public class ArabicReader
     public SceneObject? gm;
 
     // Byte codes of the plain, first, middle and last forms. Anything missing is a space (32) in every form.
+    [ProcessLifetime("a table, never written")]
     private static readonly Dictionary<char, (byte Plain, byte First, byte Middle, byte Last)> forms = BuildForms();
 
     // Windows-1252 characters of bytes 128 to 159; the bytes it leaves undefined never occur in the table.

@@ -2,6 +2,7 @@ using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
 using IronWake.Engine.Storage;
+using IronWake.Engine.Timing;
 using IronWake.Game.Platform;
 
 namespace IronWake.Game.Localisation;
@@ -18,6 +19,7 @@ public sealed class xmlReader : Behaviour
     public const string LanguageKey = "GAME_LANGUAGE";
 
     // The keys in reading order; index N is "buttonN", index 0 is "Name".
+    [ProcessLifetime("a table, never written")]
     private static readonly string[] keys = ["Name", .. Enumerable.Range(1, 114).Select(n => "button" + n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
 
     /// <summary>The live dictionary, set by the first one created; null before.</summary>

@@ -106,7 +106,10 @@ public sealed class AdDispatcher : Behaviour
             DictionaryText.Get(DictionaryText.CloseIn),
             DictionaryText.Get(DictionaryText.RewardIn),
             DictionaryText.Get(DictionaryText.HighScores),
-            DictionaryText.Get(DictionaryText.NoScores));
+            DictionaryText.Get(DictionaryText.NoScores),
+            DictionaryText.Get(DictionaryText.Rank),
+            DictionaryText.Get(DictionaryText.Score),
+            DictionaryText.Get(DictionaryText.ScoreRule));
     }
 
     private void SceneManager_ActiveSceneChanged(Scene previous, Scene next) => PlaceBanner(next);

@@ -54,6 +54,21 @@ public static class DictionaryText
     /// <summary>The name of English, in English.</summary>
     public const int EnglishName = 52;
 
+    /// <summary>The first of the cars' names, in catalogue order: Scout, Brawler, Juggernaut.</summary>
+    public const int FirstCarName = 53;
+
+    /// <summary>The heading of the score table's places.</summary>
+    public const int Rank = 56;
+
+    /// <summary>The heading of the score table's scores.</summary>
+    public const int Score = 57;
+
+    /// <summary>What a score in the table is made of.</summary>
+    public const int ScoreRule = 58;
+
+    /// <summary>What unlocks a locked wave.</summary>
+    public const int LockedHint = 59;
+
     /// <summary>"General", the first page of the options.</summary>
     public const int OptionsGeneral = 80;
 
@@ -144,7 +159,7 @@ public static class DictionaryText
     /// <summary>"Cancel".</summary>
     public const int Cancel = 109;
 
-    /// <summary>The current language's text of key "button" + <paramref name="id"/> (37 to 52 and 80 to 109); empty when missing.</summary>
+    /// <summary>The current language's text of key "button" + <paramref name="id"/> (37 to 59 and 80 to 109); empty when missing.</summary>
     public static string Get(int id)
     {
         var d = xmlReader.instance;
@@ -170,6 +185,13 @@ public static class DictionaryText
             50 => d.button50,
             51 => d.button51,
             52 => d.button52,
+            53 => d.button53,
+            54 => d.button54,
+            55 => d.button55,
+            56 => d.button56,
+            57 => d.button57,
+            58 => d.button58,
+            59 => d.button59,
             80 => d.button80,
             81 => d.button81,
             82 => d.button82,

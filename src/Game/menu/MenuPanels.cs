@@ -16,6 +16,33 @@ public sealed class MenuPanels : Behaviour
     /// <summary>The group over the garage's controls.</summary>
     public CanvasGroup? garage;
 
+    /// <summary>The panel to open when the scene starts (waves, options, credits or scores); null opens none.</summary>
+    public string? opening;
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        if (manager is null)
+        {
+            return;
+        }
+        var panel = opening switch
+        {
+            "waves" => manager.sceneSelectMenu,
+            "options" => manager.optionsMenu,
+            "credits" => manager.creditsMenu,
+            _ => null,
+        };
+        if (panel is not null)
+        {
+            manager.OpenMenu(panel);
+        }
+        else if (opening == "scores")
+        {
+            manager.ShowLeaderboard();
+        }
+    }
+
     /// <inheritdoc/>
     protected override void OnFrame()
     {

@@ -1,3 +1,5 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Menu;
 
 /// <summary>
@@ -40,11 +42,14 @@ internal static class MenuTexts
     public const string Wave = " ﻯﻮﺘﺴﻤﻟﺍ ";
 
     /// <summary>The names of the first four weapon rows: bumper, nails, saw, wrecking ball.</summary>
+    [ProcessLifetime("a table, never written")]
     public static readonly string[] WeaponNames = ["ﺪﺼﻣ", "ﺮﻴﻣﺎﺴﻣ", "ﺭﺎﺸﻨﻣ", "ﺓﺮﻣﺪﻤﻟﺍ ﺓﺮﻜﻟﺍ"];
 
     /// <summary>The buy texts of the first four rows, after the price.</summary>
+    [ProcessLifetime("a table, never written")]
     public static readonly string[] BuySuffixes = [" ﻞﺑﺎﻘﻣ ﺪﺼﻣ ﻱﺮﺘﺷﺍ ", " ﻞﺑﺎﻘﻣ ﺮﻴﻣﺎﺴﻣ ﻱﺮﺘﺷﺍ ", " ﻞﺑﺎﻘﻣ ﺭﺎﺸﻨﻣ ﻱﺮﺘﺷﺍ ", " ﻞﺑﺎﻘﻣ ﺓﺮﻣﺪﻤﻟﺍ ﺓﺮﻜﻟﺍ ﻱﺮﺘﺷﺍ "];
 
     /// <summary>The repair texts of the first four rows, after the cost.</summary>
+    [ProcessLifetime("a table, never written")]
     public static readonly string[] RepairSuffixes = [" ﻞﺑﺎﻘﻣ ﺪﺼﻣ ﺡﻼﺻﺇ ", " ﻞﺑﺎﻘﻣ ﺮﻴﻣﺎﺴﻣ ﺡﻼﺻﺇ ", " ﻞﺑﺎﻘﻣ ﺭﺎﺸﻨﻣ  ﺡﻼﺻﺇ ", " ﻞﺑﺎﻘﻣ ﺓﺮﻣﺪﻤﻟﺍ ﺓﺮﻜﻟﺍ ﺡﻼﺻﺇ "];
 }

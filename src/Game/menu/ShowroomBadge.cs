@@ -1,15 +1,25 @@
 using IronWake.Engine.Objects;
+using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
 using IronWake.Engine.UI;
 using IronWake.Game.Flow;
 
 namespace IronWake.Game.Menu;
 
 /// <summary>
-/// Names the vehicle on show, marks it when it is the one the waves are played with, and offers to choose it only once
-/// it is owned.
+/// Names the vehicle on show in the player's language (a car the dictionary does not name by its template's name),
+/// marks it when it is the one the waves are played with, and offers to choose it only once it is owned.
 /// </summary>
 public sealed class ShowroomBadge : Behaviour
 {
+    [ProcessLifetime("a table, never written")]
+    private static readonly Dictionary<string, int> carNames = new(StringComparer.Ordinal)
+    {
+        ["Scout"] = DictionaryText.FirstCarName,
+        ["Brawler"] = DictionaryText.FirstCarName + 1,
+        ["Juggernaut"] = DictionaryText.FirstCarName + 2,
+    };
+
     /// <summary>The showroom whose vehicle is named.</summary>
     public WJ_MainMenuManager? manager;
 
@@ -32,7 +42,10 @@ public sealed class ShowroomBadge : Behaviour
         int shown = manager.selectedPlayerVehicleIndex;
         if (vehicleName is not null)
         {
-            vehicleName.Content = manager.PlayerVehicle?.SceneObject.Name ?? "";
+            string name = manager.PlayerVehicle?.SceneObject.Name ?? "";
+            string named = carNames.TryGetValue(name, out int key) ? DictionaryText.Get(key) : "";
+            vehicleName.Content = named.Length > 0 ? named : name;
+            vehicleName.Font = Resources.Load<Font>(DictionaryText.English ? "english" : "arabic");
         }
         inUse?.SetActive(shown == catalogue.DrivenIndex(out _));
         selectButton?.SceneObject.SetActive(shown < catalogue.playerVehicles.Length && catalogue.playerVehicles[shown].IsOwned);

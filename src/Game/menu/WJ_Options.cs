@@ -38,6 +38,9 @@ public sealed class WJ_Options : Behaviour
     /// <summary>Raised after the volume or the quality was changed.</summary>
     public static event OptionsChanged? OnOptionsChanged;
 
+    /// <summary>Forgets every listener, for a new run.</summary>
+    internal static void Reset() => OnOptionsChanged = null;
+
     /// <inheritdoc/>
     protected override void OnStart() => AudioListener.Volume = PreferenceStore.GetFloat(MasterVolumeKey, 1);
 

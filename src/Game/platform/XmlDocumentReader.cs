@@ -1,5 +1,6 @@
 using System.Text;
 using System.Xml;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Game.Platform;
 
@@ -14,6 +15,7 @@ public static class XmlDocumentReader
     /// <summary>How deep elements may nest; deeper nesting is refused, as walking the tree would overflow the stack.</summary>
     internal const int MaxDepth = 1000;
 
+    [ProcessLifetime("made once, and never changed")]
     private static readonly XmlReaderSettings settings = new()
     {
         DtdProcessing = DtdProcessing.Prohibit,

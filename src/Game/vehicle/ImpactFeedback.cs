@@ -35,6 +35,9 @@ public sealed class ImpactFeedback : Behaviour
     /// <summary>The car hit something hard: the kick, 0 to 1.</summary>
     public static event Action<float>? HardImpact;
 
+    /// <summary>Forgets every listener, for a new run.</summary>
+    internal static void Reset() => HardImpact = null;
+
     [NonSerialized]
     private ParticleSystem? sparks;
 

@@ -8,8 +8,8 @@ namespace IronWake.Game.Waves;
 /// <summary>
 /// Gets a dead zombie's body out of everybody's way and makes its death land: it hears the same dying message as the
 /// animator, and from then on the body meets no moving body (the car passes through it, it never shields the next
-/// zombie or lifts the car; weapons still feel it) and rests on the static ground only. A zombie something heavy and fast
-/// just hit is thrown with that momentum, tumbling, and falls back to the ground; one killed in the air falls.
+/// zombie or lifts the car; weapons still feel it) and rests on the static ground only. A zombie something fast just
+/// hit is thrown with that momentum, tumbling, and falls back to the ground; one killed in the air falls.
 /// </summary>
 public sealed class CorpseBody : Behaviour
 {
@@ -22,10 +22,10 @@ public sealed class CorpseBody : Behaviour
     /// <summary>The thrown body's speed as a share of the speed of what hit it.</summary>
     public float carry = 1.15f;
 
-    /// <summary>Sideways speed away from the middle of what hit it, as a share of that speed: bodies hit off centre fly wide.</summary>
+    /// <summary>Speed away from the middle of what hit it, as a share of that speed: bodies hit off centre fly wide.</summary>
     public float spread = 0.35f;
 
-    /// <summary>Upward speed of a throw in metres per second, per metre per second of the hit, and at most.</summary>
+    /// <summary>Upward speed of a throw in metres per second, per metre per second of the hit.</summary>
     public float liftPerSpeed = 0.35f;
 
     /// <summary>The highest upward speed of a throw, in metres per second.</summary>
@@ -34,7 +34,7 @@ public sealed class CorpseBody : Behaviour
     /// <summary>Turns per second of the tumble, per metre per second of the throw.</summary>
     public float tumblePerSpeed = 0.12f;
 
-    /// <summary>The figure that tumbles in flight and settles when the body lands; the root itself never turns.</summary>
+    /// <summary>The figure that tumbles in flight and settles when the body lands; the root never turns.</summary>
     public Transform? model;
 
     [NonSerialized]
@@ -78,7 +78,8 @@ public sealed class CorpseBody : Behaviour
         }
         float speed = hitVelocity.Length();
         var along = hitVelocity with { Y = 0 };
-        var away = Transform.Position - (hitter is { IsAlive: true } ? hitter.WorldCenterOfMass : Transform.Position);
+        var middle = hitter is { IsAlive: true } ? hitter.WorldCenterOfMass : Transform.Position;
+        var away = Transform.Position - middle;
         away.Y = 0;
         // Only the part across the hit's way: a body struck dead centre flies straight on.
         if (along.LengthSquared() > 1e-4f)
@@ -87,10 +88,10 @@ public sealed class CorpseBody : Behaviour
             away -= ahead * Vector3.Dot(away, ahead);
         }
         var aside = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.Zero;
-        var throw_ = (hitVelocity * carry) + (aside * (speed * spread));
-        throw_.Y = MathF.Max(throw_.Y, 0) + MathF.Min(1.5f + (liftPerSpeed * speed), maxLift);
-        body.Velocity = throw_;
-        var level = throw_ with { Y = 0 };
+        var thrown = (hitVelocity * carry) + (aside * (speed * spread));
+        thrown.Y = MathF.Max(thrown.Y, 0) + MathF.Min(1.5f + (liftPerSpeed * speed), maxLift);
+        body.Velocity = thrown;
+        var level = thrown with { Y = 0 };
         tumbleAxis = level.LengthSquared() > 1e-4f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, level)) : Vector3.UnitX;
         tumbleRate = tumblePerSpeed * speed * 360;
         airborne = 0;

@@ -64,6 +64,14 @@ public sealed class WJ_WaveManager : Behaviour
     /// <summary>The wave being played, read afresh from the progress each time.</summary>
     public int currentWave => WJ_API.GetLatestWave();
 
+    /// <summary>Forgets the singleton and every listener, for a new run.</summary>
+    internal static void Reset()
+    {
+        instance = null;
+        OnEnemySpawned = null;
+        OnEnemyKilled = null;
+    }
+
     /// <summary>How many listeners the two events have (for leak checks).</summary>
     internal static int ListenerCount =>
         (OnEnemySpawned?.GetInvocationList().Length ?? 0) + (OnEnemyKilled?.GetInvocationList().Length ?? 0);

@@ -8,8 +8,8 @@ using IronWake.Game.Vehicle;
 namespace IronWake.Game.World;
 
 /// <summary>
-/// Shakes the camera on its object after the car's hard knocks and nearby explosions. Kicks add up to a trauma of 0 to 1
-/// that drains away; the shake is an offset and a tilt on top of the camera's own local pose, so whatever else places the
+/// Shakes the camera on its object after the car's hard knocks, its kills and nearby explosions. Kicks add up to a
+/// trauma of 0 to 1 that drains away; the shake is an offset and a tilt on top of the camera's own local pose, so whatever else places the
 /// camera keeps doing so and the camera comes back exactly to rest when the trauma is gone. The player's camera-shake
 /// setting (<see cref="GameSettings.CameraShake"/>) turned off, no kick shakes it.
 /// </summary>
@@ -83,12 +83,14 @@ public sealed class CameraShake : Behaviour
     protected override void OnActivate()
     {
         ImpactFeedback.HardImpact += Kick;
+        KillFeedback.Kicked += Kick;
         ExplosionKick.Exploded += KickFrom;
     }
 
     protected override void OnDeactivate()
     {
         ImpactFeedback.HardImpact -= Kick;
+        KillFeedback.Kicked -= Kick;
         ExplosionKick.Exploded -= KickFrom;
         trauma = 0;
         Apply(Vector3.Zero, Quaternion.Identity);

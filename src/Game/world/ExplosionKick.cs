@@ -12,5 +12,8 @@ public sealed class ExplosionKick : Behaviour
     /// <summary>An explosion went off: its world position and the kick at its centre.</summary>
     public static event Action<Vector3, float>? Exploded;
 
+    /// <summary>Forgets every listener, for a new run.</summary>
+    internal static void Reset() => Exploded = null;
+
     protected override void OnStart() => Exploded?.Invoke(Transform.Position, strength);
 }

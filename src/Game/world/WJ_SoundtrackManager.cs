@@ -39,8 +39,8 @@ public sealed class WJ_SoundtrackManager : Behaviour
         init = true;
     }
 
-    /// <summary>Forgets the live manager, for a fresh engine whose scene notifications have been cleared.</summary>
-    internal static void Forget()
+    /// <summary>Forgets the live manager, for a new run (whose scene notifications have been cleared).</summary>
+    internal static void Reset()
     {
         instance = null;
         init = false;

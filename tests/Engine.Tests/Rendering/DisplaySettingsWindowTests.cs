@@ -13,7 +13,7 @@ namespace IronWake.Engine.Tests.Rendering;
 /// <summary>Anti-aliasing, render scale and frame pacing changed while one window runs, checked by pixels and frame times.</summary>
 public sealed class DisplaySettingsWindowTests : IDisposable
 {
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-display-tests");
+    private static readonly string Folder = ScratchFolder.For("ironwake-display-tests");
 
     private readonly Script script;
 
@@ -21,7 +21,6 @@ public sealed class DisplaySettingsWindowTests : IDisposable
     {
         _ = new HeadlessRunner();
         Log.EchoToConsole = false;
-        Directory.CreateDirectory(Folder);
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -5);
         camera.Transform.LookAt(Vector3.Zero);

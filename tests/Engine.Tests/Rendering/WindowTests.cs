@@ -3,6 +3,7 @@ using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Scenes;
 using IronWake.Engine.Timing;
 using IronWake.Engine.Tests.Conditions;
 
@@ -11,7 +12,7 @@ namespace IronWake.Engine.Tests.Rendering;
 /// <summary>Real frames in a window (under Xvfb in CI), checked by pixels (skipped without a display).</summary>
 public sealed class WindowTests : IDisposable
 {
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-window-tests");
+    private static readonly string Folder = ScratchFolder.For("ironwake-window-tests");
 
     // Low and from the side, so the cube's shadow falls on open ground in view.
     private static readonly Quaternion SunRotation = Rotations.Euler(40, 120, 0);
@@ -22,7 +23,6 @@ public sealed class WindowTests : IDisposable
     {
         _ = new HeadlessRunner();
         Log.EchoToConsole = false;
-        Directory.CreateDirectory(Folder);
         camera = new SceneObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 3, -7);
         camera.Transform.LookAt(new Vector3(0, 0.5f, 0));
@@ -248,5 +248,34 @@ public sealed class WindowTests : IDisposable
         Assert.True(front.R > 0.15f && front.R > 2 * front.G, $"cube front is {front}");
         var warnings = Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
         Assert.Equal(warned ? [$"Window icon {path} could not be read as a picture; the window keeps the system's icon"] : [], warnings);
+    }
+
+    [WindowFact]
+    public void TheLogSaysWhenEachSceneFirstReachesTheScreen()
+    {
+        SceneManager.SetBuildList([new SceneDefinition("first", () => { }), new SceneDefinition("second", () => { })]);
+        SceneManager.Switch(0);
+        var shown = new List<string>();
+        void AtFrame()
+        {
+            shown.Add($"{GameTime.FrameCount}: " + string.Join(", ", Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Showing", StringComparison.Ordinal))));
+            if (GameTime.FrameCount == 2)
+            {
+                SceneManager.Load("second");
+            }
+        }
+        RenderHooks.DrawScreenUi += AtFrame;
+        Log.Clear();
+        try
+        {
+            Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = 4 }));
+        }
+        finally
+        {
+            RenderHooks.DrawScreenUi -= AtFrame;
+        }
+
+        // Said after the frame is drawn; the load asked for in frame 2 shows in frame 3.
+        Assert.Equal(["1: ", "2: Showing first", "3: Showing first", "4: Showing first, Showing second"], shown);
     }
 }

@@ -67,7 +67,7 @@ public sealed class LayoutTests : IDisposable
     public void ARowLinesUpItsActiveChildrenAfterThePaddingWithSpacing()
     {
         var bar = Ui.Element(canvas, "Bar").At(Anchors.UpperLeft, Vector2.Zero, new Vector2(1000, 100));
-        var row = bar.SceneObject.AddComponent<HorizontalLayout>();
+        var row = bar.SceneObject.AddComponent<LinearLayout>();
         row.Spacing = 10;
         row.Padding = 5;
         var cells = Enumerable.Range(0, 3).Select(i => Ui.Element(bar, $"Cell {i}").At(Anchors.MiddleCenter, new Vector2(999, 999), new Vector2(100, 40))).ToArray();
@@ -86,7 +86,7 @@ public sealed class LayoutTests : IDisposable
     public void AColumnStacksItsChildrenAndCanStretchThemAcross()
     {
         var list = Ui.Column(canvas, "List", spacing: 4);
-        list.StretchWidth = true;
+        list.StretchAcross = true;
         list.Padding = 10;
         var rows = Enumerable.Range(0, 3).Select(i => Ui.Element(list, $"Row {i}").At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(50, 30))).ToArray();
 
@@ -103,6 +103,29 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(new RectangleF(420, 0, 50, 50), buttons[7].ScreenRect);
         Assert.Equal(new RectangleF(0, 60, 50, 50), buttons[8].ScreenRect);
         Assert.Equal(new RectangleF(60, 60, 50, 50), buttons[9].ScreenRect);
+    }
+
+    [Fact]
+    public void ARightToLeftCanvasMirrorsEveryPlaceInsideItsParentAndRunsRowsAndGridsFromTheRight()
+    {
+        canvas.RightToLeft = true;
+        var panel = Ui.Panel(canvas, "Panel", Color.Black).At(Anchors.UpperLeft, new Vector2(40, -20), new Vector2(600, 400));
+        var corner = Ui.Element(panel, "Corner").At(Anchors.UpperLeft, new Vector2(10, -10), new Vector2(100, 40));
+        var row = Ui.Row(panel, "Row", spacing: 10).At(Anchors.LowerLeft, Vector2.Zero, new Vector2(400, 50));
+        var cells = Enumerable.Range(0, 2).Select(i => Ui.Element(row, $"Cell {i}").At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(100, 50))).ToArray();
+        var grid = Ui.Grid(canvas, "Grid", new Vector2(50, 50), columns: 2);
+        var waves = Enumerable.Range(0, 3).Select(i => Ui.Element(grid, $"Wave {i}")).ToArray();
+
+        // The panel hangs from the upper-right corner, its corner child and its row from its own right edge.
+        Assert.Equal(new RectangleF(640, 20, 600, 400), panel.GetComponent<UiRect>()!.ScreenRect);
+        Assert.Equal(new RectangleF(1130, 30, 100, 40), corner.ScreenRect);
+        Assert.Equal([1140f, 1030f], cells.Select(c => c.ScreenRect.X));
+        Assert.Equal([1230f, 1172f, 1230f], waves.Select(w => w.ScreenRect.X));
+        Assert.Equal([0f, 0f, 58f], waves.Select(w => w.ScreenRect.Y));
+
+        canvas.RightToLeft = false;
+        Assert.Equal(new RectangleF(50, 30, 100, 40), corner.ScreenRect);
+        Assert.Equal([40f, 150f], cells.Select(c => c.ScreenRect.X));
     }
 
     [Fact]

@@ -27,9 +27,13 @@ public sealed class NavigationTests : IDisposable
         return buttons;
     }
 
-    [Fact]
-    public void TabReachesEveryUsableButtonInReadingOrderAndWrapsAround()
+    // From the right on a right-to-left canvas, where the grid is mirrored too: the same buttons in the same order.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TabReachesEveryUsableButtonInReadingOrderAndWrapsAround(bool rightToLeft)
     {
+        canvas.RightToLeft = rightToLeft;
         var buttons = Grid();
         var visited = new List<string>();
 

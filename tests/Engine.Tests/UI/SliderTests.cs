@@ -117,6 +117,32 @@ public sealed class SliderTests : IDisposable
         Assert.True(steps.IsFocused);
     }
 
+    [Fact]
+    public void OnARightToLeftCanvasASliderFillsFromTheRightAndDragsAndStepsThatWay()
+    {
+        canvas.RightToLeft = true;
+        var volume = Ui.Slider(canvas, "Volume", 0, 1, 0.3f, Color.Green);
+        var area = volume.Fill!.Transform.Parent!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        var fill = volume.Fill.GetComponent<UiRect>()!.ScreenRect;
+
+        Assert.Equal(area.Right, fill.Right, 0.01f);
+        Assert.Equal(area.Width * 0.3f, fill.Width, 0.01f);
+
+        ScriptedInput.MoveMouse(new Vector2(area.X + (area.Width * 0.25f), area.Y + (area.Height / 2)));
+        ScriptedInput.PressMouse(0);
+        scene.Runner.RunFrame();
+        ScriptedInput.ReleaseMouse(0);
+        scene.Runner.RunFrame();
+        Assert.Equal(0.75f, volume.Value, 0.001f);
+
+        volume.Focus();
+        scene.Tap(Key.Left);
+        Assert.Equal(0.85f, volume.Value, 0.001f);
+        scene.Tap(Key.Right);
+        scene.Tap(Key.Right);
+        Assert.Equal(0.65f, volume.Value, 0.001f);
+    }
+
     private sealed class ToleranceComparer : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) < 0.001f;

@@ -17,14 +17,45 @@ public sealed class TextTests : IDisposable
     [Theory]
     [InlineData("english")]
     [InlineData("arabic")]
-    public void BothFontsLoadByNameWithGlyphsForLatinArabicAndItsPresentationForms(string name)
+    public void BothFontsLoadByNameAndWithTheOtherAsTheirFaceDrawLatinArabicAndItsPresentationForms(string name)
     {
         var font = Assets.Load<Font>(name);
+        var other = Assets.Load<Font>(name == "english" ? "arabic" : "english");
 
         Assert.NotNull(font);
         Assert.Equal(name, font.Name);
         Assert.Same(font, Assets.Load<Font>(name));
+        if (name == "english")
+        {
+            font.ArabicFace = other;
+        }
+        else
+        {
+            font.Fallback = other;
+        }
         Assert.All((Arrow + Level + "Wave 10: $250\u0628\u0644").EnumerateRunes(), r => Assert.True(font.HasGlyph(r.Value), $"U+{r.Value:X4}"));
+    }
+
+    [Fact]
+    public void AFontDrawsArabicFromItsArabicFaceAndWhatItLacksFromItsFallbackWithItsOwnLineSpacing()
+    {
+        var english = Assets.Load<Font>("english")!;
+        var arabic = Assets.Load<Font>("arabic")!;
+        float ownArabic = english.Advance(Level[0], 32);
+        float latinLineHeight = english.LineHeight(32);
+        float arabicLineHeight = arabic.LineHeight(32);
+
+        english.ArabicFace = arabic;
+        arabic.Fallback = english;
+        arabic.LineSpacing = 0.5f;
+
+        Assert.NotEqual(ownArabic, english.Advance(Level[0], 32));
+        Assert.Equal(arabic.Advance(Level[0], 32), english.Advance(Level[0], 32));
+        Assert.Equal(english.Advance('W', 32), arabic.Advance('W', 32));
+        Assert.Same(english, arabic.FaceFor('$'));
+        Assert.Same(arabic, arabic.FaceFor('1'));
+        Assert.Equal(latinLineHeight, english.LineHeight(32));
+        Assert.Equal(arabicLineHeight / 2, arabic.LineHeight(32), 0.001f);
     }
 
     [Theory]

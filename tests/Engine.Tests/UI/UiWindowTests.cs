@@ -14,7 +14,7 @@ namespace IronWake.Engine.Tests.UI;
 public sealed class UiWindowTests : IDisposable
 {
     private const string Arrow = "ﻢﻬﺴﻟﺍ";
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-ui-window-tests");
+    private static readonly string Folder = ScratchFolder.For("ironwake-ui-window-tests");
     private static readonly Color Backdrop = new(0.3f, 0.45f, 0.6f);
     private static readonly Color PanelColour = new(0.1f, 0.12f, 0.16f);
     private static readonly Color[] CellColours = [Color.Red, Color.Yellow];
@@ -30,8 +30,9 @@ public sealed class UiWindowTests : IDisposable
     public UiWindowTests()
     {
         Log.EchoToConsole = false;
-        Directory.CreateDirectory(Folder);
         SceneEnvironment.Sky = Backdrop;
+        // As the game pairs them: the Arabic face draws signs it lacks, '?' among them, from the Latin one.
+        Assets.Load<Font>("arabic")!.Fallback = Assets.Load<Font>("english");
         var canvas = Ui.Canvas("Menu");
         panel = Ui.Panel(canvas, "Panel", PanelColour, cornerRadius: 18).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(760, 520));
         panel.BorderWidth = 3;

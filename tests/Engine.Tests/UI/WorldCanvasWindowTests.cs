@@ -11,13 +11,12 @@ namespace IronWake.Engine.Tests.UI;
 /// <summary>Health bars and a points popup on world canvases, drawn in a real window (skipped without a display).</summary>
 public sealed class WorldCanvasWindowTests : IDisposable
 {
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "ironwake-ui-window-tests");
+    private static readonly string Folder = ScratchFolder.For("ironwake-ui-window-tests");
     private readonly UiScene scene = new();
 
     public WorldCanvasWindowTests()
     {
         Log.EchoToConsole = false;
-        Directory.CreateDirectory(Folder);
         SceneEnvironment.Sky = new Color(0.3f, 0.45f, 0.6f);
     }
 

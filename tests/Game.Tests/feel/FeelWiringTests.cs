@@ -4,7 +4,6 @@ using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
 using IronWake.Game.Content;
 using IronWake.Game.Content.Scenes;
-using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Tests.Flow;
 using IronWake.Game.Vehicle;
 using IronWake.Game.World;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Game.Flow;
 using IronWake.Game.Hud;
@@ -20,13 +18,10 @@ internal static class GameFixture
             wave = [.. Enumerable.Range(0, count).Select(i => new WJ_Waves.Wave { sceneName = "Wave" + (i + 1), waveCompletedPoints = bonus })],
         };
 
-    /// <summary>A fresh engine with the memory store, the settings and a catalogue of two vehicles.</summary>
-    public static HeadlessRunner Start(int waves = 3)
+    /// <summary>A fresh start of everything, with the settings and a catalogue of two vehicles.</summary>
+    public static HeadlessRunner Start(int waves = 3, float frameTime = 1f / 60f)
     {
-        var runner = new HeadlessRunner();
-        Log.Clear();
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
+        var runner = new HeadlessRunner(frameTime);
         UseWaves(waves);
         var popup = SceneObject.CreateTemplate("PointsPopup");
         popup.AddComponent<WJ_UIPoints>();

@@ -6,6 +6,7 @@ using IronWake.Engine.Rendering;
 using IronWake.Engine.Tests.Conditions;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.UI;
+using IronWake.Game.Flow;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
 using IronWake.Game.Platform;
@@ -42,6 +43,29 @@ public sealed class RecoverHintTests : IDisposable
         scene.Runner.RunSeconds(1f);
         Assert.True(scene.Vehicle.Transform.Up.Y > 0.95f);
         Assert.False(hint.Showing);
+    }
+
+    [Fact]
+    public void TheHintNamesTheKeyThePlayerGaveTheAction()
+    {
+        var scene = Capsized(english: true);
+        KeyBindings.Bind(KeyBindings.Actions.First(a => a.Input == "Recover"), Key.Q);
+        try
+        {
+            scene.Runner.RunSeconds(2.5f);
+            var hint = scene.Hud.SceneObject.GetComponentInChildren<RecoverHint>()!;
+            Assert.Equal("Stuck? Press Q (pad X) to recover", hint.label!.Content);
+
+            ScriptedInput.PressKey(Key.Q);
+            scene.Runner.RunFrame();
+            ScriptedInput.ReleaseKey(Key.Q);
+            scene.Runner.RunSeconds(1f);
+            Assert.True(scene.Vehicle.Transform.Up.Y > 0.95f);
+        }
+        finally
+        {
+            KeyBindings.ResetAll();
+        }
     }
 
     [WindowTheory]

@@ -251,6 +251,17 @@ public sealed class xmlReaderTests : IDisposable
         Assert.Equal("English", reader.languageName);
     }
 
+    // The dictionary turns digits into Arabic-Indic ones, while the interface writes its numbers in decimal digits:
+    // the game's Arabic texts spell their numbers out instead.
+    [Fact]
+    public void TheGamesArabicTextsHoldNoDigits()
+    {
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        var arabic = System.Xml.Linq.XDocument.Parse(Resources.Load<TextAsset>("dictionary")!.Text).Descendants("language").First();
+
+        Assert.Empty(arabic.Elements().Where(e => e.Value.Any(char.IsAsciiDigit)).Select(e => e.Name.LocalName + ": " + e.Value));
+    }
+
     [Fact]
     public void TheFontsDrawEveryCharacterOfTheGamesDictionary()
     {

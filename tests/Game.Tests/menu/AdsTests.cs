@@ -208,7 +208,34 @@ public sealed class AdsTests
         Assert.False(PreferenceStore.HasKey("HighScore11"));
         hook.ShowLeaderboard();
         Assert.True(SponsorOverlay.Existing!.IsShowingScores);
-        Assert.StartsWith(" 1.", SponsorOverlay.Existing.ScoresText, StringComparison.Ordinal);
+        Assert.Equal(string.Join("\n", HighScoreTable.Scores.Select(s => s.ToString(System.Globalization.CultureInfo.InvariantCulture))), SponsorOverlay.Existing.ScoresText);
+    }
+
+    [Fact]
+    public void WithArabicWordsTheOverlayReadsFromTheRightNamesItsSponsorsInArabicAndExplainsItsScores()
+    {
+        SponsorOverlay.Texts = new OverlayTexts("arabic", true, "tag", "close", "skip", "in", "reward", "best", "none", "rank", "score", "rule");
+        var overlay = SponsorOverlay.Get();
+        var sponsor = Sponsors.All[0];
+
+        overlay.ShowCard(sponsor);
+        overlay.ShowScores([120, 36]);
+
+        var card = overlay.Transform.Find("Sponsor Card")!.Find("Shade")!.Find("Card")!;
+        Assert.Equal(IronWake.Game.Platform.ArabicShaper.Shape(sponsor.ArabicName, false, false), card.Find("Brand")!.SceneObject.GetComponent<Text>()!.Content);
+        Assert.Equal(IronWake.Game.Platform.ArabicShaper.Shape(sponsor.ArabicSlogan, false, false), card.Find("Slogan")!.SceneObject.GetComponent<Text>()!.Content);
+        Assert.All(overlay.SceneObject.GetComponentsInChildren<Canvas>(includeInactive: true), c => Assert.True(c.RightToLeft));
+        var table = overlay.Transform.Find("High Scores")!.Find("Shade")!.Find("Table")!;
+        string Label(string name) => table.Find(name)!.SceneObject.GetComponent<Text>()!.Content;
+        Assert.Equal(("rule", "rank", "score", "1\n2", "120\n36"), (Label("Rule"), Label("Rank Heading"), Label("Score Heading"), Label("Ranks"), Label("Scores")));
+        // The score column lines up with its heading on the left, where the Arabic table ends.
+        Assert.Equal(TextAlignment.UpperLeft, table.Find("Scores")!.SceneObject.GetComponent<Text>()!.Alignment);
+
+        SponsorOverlay.Texts = OverlayTexts.English;
+        overlay.RefreshTexts();
+        Assert.Equal(sponsor.Name, card.Find("Brand")!.SceneObject.GetComponent<Text>()!.Content);
+        Assert.All(overlay.SceneObject.GetComponentsInChildren<Canvas>(includeInactive: true), c => Assert.False(c.RightToLeft));
+        Assert.Equal(TextAlignment.UpperRight, table.Find("Scores")!.SceneObject.GetComponent<Text>()!.Alignment);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ using IronWake.Game.Flow;
 using IronWake.Game.Hud;
 using IronWake.Game.Menu;
 using IronWake.Game.Platform.Vehicles;
-using IronWake.Game.Tests.Reliability;
 using IronWake.Game.Vehicle;
 
 namespace IronWake.Game.Tests.Menu;
@@ -22,10 +21,6 @@ internal sealed class MenuFixture
 
     public MenuFixture(int language = 1)
     {
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
-        // Other tests leave stand-ins in the caches; the menu reads the real assets unless a test sets its own.
-        HeadlessGame.Forget();
         GameContent.Register();
         SceneManager.SetBuildList(GameScenes.BuildList());
         PreferenceStore.SetInt("GAME_LANGUAGE", language);

@@ -2,11 +2,37 @@ using System.Globalization;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
 using IronWake.Game.Flow;
+using IronWake.Game.Menu;
 
 namespace IronWake.Game.Tests.Menu;
 
 public sealed class MenuJourneyTests
 {
+    [Theory]
+    [InlineData("waves")]
+    [InlineData("options")]
+    [InlineData("credits")]
+    [InlineData("scores")]
+    public void TheCommandLineCanOpenAPanelAsTheMenuStarts(string panel)
+    {
+        string prefs = Path.Combine(Directory.CreateTempSubdirectory("iron-wake-panel-").FullName, "prefs.json");
+        var runner = IronWake.Game.Tests.Reliability.HeadlessGame.Start(prefs, ["--frames", "10", "--panel", panel]);
+        try
+        {
+            runner.RunFrames(5);
+            var menu = WJ_MainMenuManager.Instance!;
+            var open = new[] { ("waves", menu.sceneSelectMenu!), ("options", menu.optionsMenu!), ("credits", menu.creditsMenu!) }
+                .Where(p => p.Item2.ActiveSelf).Select(p => p.Item1).ToArray();
+            Assert.Equal(panel == "scores" ? [] : [panel], open);
+            Assert.Equal(panel == "scores", IronWake.Game.Platform.Ads.SponsorOverlay.Existing?.IsShowingScores ?? false);
+        }
+        finally
+        {
+            IronWake.Game.Tests.Reliability.HeadlessGame.Stop();
+        }
+        Assert.Equal("--panel knows: waves, options, credits, scores, not \"shop\".", Assert.Throws<ArgumentException>(() => GameOptions.Parse(["--panel", "shop"])).Message);
+    }
+
     [Fact]
     public void FromAFreshStartTheMenuLeadsIntoTheFirstWaveAndBackWithItsRewards()
     {

@@ -47,11 +47,14 @@ public sealed class OptionsInWindowTests : IDisposable
         return PngImage.Load(path);
     }
 
-    // Pixels passing the test inside an element of the options card (its place at 1280×720 scaled to the picture).
-    private int Count(PngImage image, string path, Func<Color, bool> test)
+    // Pixels passing the test inside an element of the options card.
+    private int Count(PngImage image, string path, Func<Color, bool> test) => Count(image, Card.Find(path)!.SceneObject.GetComponent<UiRect>()!, test);
+
+    // Pixels passing the test inside an element (its place at 1280×720 scaled to the picture).
+    private static int Count(PngImage image, UiRect rect, Func<Color, bool> test)
     {
         float scale = image.Width / 1280f;
-        var box = Card.Find(path)!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        var box = rect.ScreenRect;
         int hits = 0;
         for (int y = (int)(box.Y * scale); y < (int)((box.Y + box.Height) * scale); y++)
         {
@@ -132,17 +135,8 @@ public sealed class OptionsInWindowTests : IDisposable
         fixture!.Runner.RunFrame();
         image = Shoot($"capture-{language}", width, height);
         var capture = Card.Find("Controls/Keys HEADLIGHTS")!.SceneObject.GetComponent<KeyBindingButton>()!.capture!;
-        float scale = image.Width / 1280f;
-        var box = capture.Transform.Find("Shade/Card")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
-        int amber = 0;
-        for (int y = (int)(box.Y * scale); y < (int)(box.Bottom * scale); y++)
-        {
-            for (int x = (int)(box.X * scale); x < (int)(box.Right * scale); x++)
-            {
-                amber += IsAmber(image[x, y]) ? 1 : 0;
-            }
-        }
-        Assert.True(amber > 1500 * scale, $"the key card shows only {amber} amber pixels");
+        int amber = Count(image, capture.Transform.Find("Shade/Card")!.SceneObject.GetComponent<UiRect>()!, IsAmber);
+        Assert.True(amber > 1500 * (width / 1280f), $"the key card shows only {amber} amber pixels");
     }
 
     [WindowFact]

@@ -178,6 +178,21 @@ public sealed class ShowroomTests
         Assert.NotNull(fixture.Shown.GetComponent<WJ_PlayerManager>());
     }
 
+    [Theory]
+    [InlineData("Scout", "الكشاف")]
+    [InlineData("Brawler", "المشاكس")]
+    [InlineData("Juggernaut", "الجبار")]
+    public void InArabicTheCarsAreNamedInArabicInTheArabicFont(string car, string arabic)
+    {
+        var arabicMenu = new MenuFixture(language: 0);
+        MenuFixture.UseCatalogue((car, 0, true));
+        var menu = arabicMenu.Open();
+        var badge = menu.vehicleSelectMenu!.GetComponent<ShowroomBadge>()!;
+
+        Assert.Equal(IronWake.Game.Platform.ArabicShaper.Shape(arabic, false, true), badge.vehicleName!.Content);
+        Assert.Equal("arabic", badge.vehicleName.Font!.Name);
+    }
+
     [Fact]
     public void TheShownVehicleIsNamedAndMarkedWhileItIsTheChosenOne()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Input;
+using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Storage;
@@ -14,7 +15,8 @@ namespace IronWake.Game.Tests.Vehicle;
 
 /// <summary>
 /// Bolting every weapon on leaves a car drivable: it still speeds up, turns hard without rolling, keeps its weapons clear
-/// of the road, and backs away from a thin prop it crashed into flat out.
+/// of the road, backs away from a thin prop it crashed into flat out, and gets free of every kind of prop it hits, nose
+/// first or tail first, untipped, knocking a light one aside.
 /// </summary>
 public sealed class ArmedCarDrivingTests : IDisposable
 {
@@ -43,7 +45,7 @@ public sealed class ArmedCarDrivingTests : IDisposable
         _ => ArmouredCarBuilder.Juggernaut(),
     };
 
-    private CarController SpawnArmed(string design, Vector3 at)
+    private CarController SpawnArmed(string design, Vector3 at, Quaternion? facing = null)
     {
         var template = Template(design);
         template.SceneObject.AddComponent<WJ_PlayerManager>();
@@ -51,7 +53,7 @@ public sealed class ArmedCarDrivingTests : IDisposable
         {
             PreferenceStore.SetInt(template.SceneObject.Name + "_" + record.weaponName, 1);
         }
-        return VehicleSceneManager.SpawnVehicle(template, at, Quaternion.Identity, true, true, true);
+        return VehicleSceneManager.SpawnVehicle(template, at, facing ?? Quaternion.Identity, true, true, true);
     }
 
     // Seconds of full throttle to 50 km/h; then a hard left at speed for three seconds.
@@ -120,5 +122,61 @@ public sealed class ArmedCarDrivingTests : IDisposable
 
         var back = car.Transform.Position;
         Assert.True(hit.Z - back.Z > 3, $"held at {hit}: backed to {back}");
+    }
+
+    public static TheoryData<string, string, float> Crashes()
+    {
+        var data = new TheoryData<string, string, float>();
+        foreach (var design in new[] { "Scout", "Brawler", "Juggernaut" })
+        {
+            foreach (var prop in PropTemplates.All.Keys)
+            {
+                data.Add(design, prop, 20);
+                data.Add(design, prop, 50);
+                // Backing into it: the reverse gear tops out at 30 km/h.
+                data.Add(design, prop, -20);
+            }
+        }
+        return data;
+    }
+
+    // A wrecking ball once swung into a lamp post or a fence rail behind the car and flipped it.
+    [Theory]
+    [MemberData(nameof(Crashes))]
+    public void ACarThatHitsAPropGetsFreeWithinTwoSecondsOfDrivingTheOtherWay(string design, string prop, float kmh)
+    {
+        float way = MathF.Sign(kmh);
+        kmh = MathF.Abs(kmh);
+        var car = SpawnArmed(design, new Vector3(0, 0.3f, 0), way > 0 ? Quaternion.Identity : Rotations.Euler(0, 180, 0));
+        var template = PropTemplates.Get(prop).SceneObject;
+        var placed = SceneObject.Instantiate(template, new Vector3(0.3f, template.Transform.Position.Y, 40), template.Transform.Rotation);
+        var body = placed.GetComponent<RigidBody>();
+        runner.RunSeconds(1);
+        var propAt = placed.Transform.Position;
+
+        // Up to speed, held there into the prop and a second past it.
+        float top = 0;
+        bool met = false;
+        for (int frame = 0; frame < 60 * 12 && !met; frame++)
+        {
+            ScriptedInput.SetAxis("Vertical", way * (car.speedKmh < kmh ? 1 : 0.2f));
+            runner.RunFrame();
+            top = MathF.Max(top, car.speedKmh);
+            met = car.Transform.Position.Z > 40 - 6 && (car.speedKmh < top * 0.8f || car.Transform.Position.Z > 44);
+        }
+        ScriptedInput.SetAxis("Vertical", way);
+        runner.RunSeconds(1);
+        Assert.True(top > kmh - 2, $"reached only {top} km/h");
+
+        // Moving under its own power the other way, at 5 km/h or more.
+        ScriptedInput.SetAxis("Vertical", -way);
+        float from = car.Transform.Position.Z;
+        bool free = runner.RunUntil(() => Vector3.Dot(car.GetComponent<RigidBody>()!.Velocity, car.Transform.Forward) * way < -5 / 3.6f, 2);
+        Assert.True(free, $"held at {car.Transform.Position} (up {car.Transform.Up.Y:F2}) by the {prop}, moved {from - car.Transform.Position.Z:F2} m back");
+        Assert.True(car.Transform.Up.Y > 0.85f, $"tipped to up {car.Transform.Up.Y} by the {prop}");
+        if (body is not null)
+        {
+            Assert.True(Vector3.Distance(propAt, placed.Transform.Position) > 1, $"the {prop} stood its ground");
+        }
     }
 }

@@ -5,7 +5,6 @@ using IronWake.Engine.Resources;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.Storage;
 using IronWake.Game.Content;
-using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Tests.Waves;
 using IronWake.Game.Vehicle;
 using IronWake.Game.Waves;
@@ -19,6 +18,7 @@ public sealed class ArmedCarWaveTests
 
     private readonly WaveFixture wave;
     private readonly WJ_Weapons loadout;
+    private readonly SceneObject walker;
 
     public ArmedCarWaveTests()
     {
@@ -29,9 +29,10 @@ public sealed class ArmedCarWaveTests
         var player = template.SceneObject.AddComponent<WJ_PlayerManager>();
         player.hp = 100;
         WeaponTemplates.Equip(template);
-        // A walker that spawns beside the left saw, close enough to strike the car from where it stands.
-        wave = WaveFixture.WithCar(player, new Vector3(0, 0.5f, 0),
-            WaveFixture.Group(Resources.Load<SceneObject>(ZombieTemplates.Walker)!, "walker", 1));
+        // A walker that spawns beside the left saw, close enough to strike the car from where it stands. The templates
+        // are taken before the wave's fresh start, which forgets their names but not them.
+        walker = Resources.Load<SceneObject>(ZombieTemplates.Walker)!;
+        wave = WaveFixture.WithCar(player, new Vector3(0, 0.5f, 0), WaveFixture.Group(walker, "walker", 1));
         wave.Area.Transform.Position = new Vector3(1.9f, 0, 1.6f);
         wave.Area.Size = new Vector3(0.1f, 1, 0.1f);
         loadout = wave.Vehicle.GetComponent<WJ_Weapons>()!;
@@ -63,12 +64,12 @@ public sealed class ArmedCarWaveTests
         BuySaw();
         Log.Clear();
         wave.StartWave();
-        var walker = SceneObject.FindFirst<WJ_Enemy>()!;
-        float health = Resources.Load<SceneObject>(ZombieTemplates.Walker)!.GetComponent<WJ_Enemy>()!.hp;
+        var spawned = SceneObject.FindFirst<WJ_Enemy>()!;
+        float health = walker.GetComponent<WJ_Enemy>()!.hp;
         int hitsToKill = (int)MathF.Ceiling(health / Saw.damage);
 
         Assert.True(wave.Runner.RunUntil(() => Log.Contains(LogLevel.Info, "Finished Game With Success"), 10));
-        Assert.True(walker.hp <= 0);
+        Assert.True(spawned.hp <= 0);
         float wear = Saw.weaponDamaged;
         Assert.Equal(hitsToKill * 10 / Saw.durability, wear);
 

@@ -5,7 +5,6 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
 using IronWake.Game.Content;
 using IronWake.Game.Flow;
-using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Vehicle;
 
 namespace IronWake.Game.Tests.Waves;
@@ -13,8 +12,6 @@ namespace IronWake.Game.Tests.Waves;
 /// <summary>Waves against the game's own armoured car, driven through the package by the player's controls.</summary>
 public sealed class ArmouredCarWaveTests : IDisposable
 {
-    static ArmouredCarWaveTests() => ZombieTemplates.Register();
-
     public void Dispose() => ScriptedInput.Clear();
 
     private static WJ_PlayerManager Scout()
@@ -23,8 +20,12 @@ public sealed class ArmouredCarWaveTests : IDisposable
         return car.SceneObject.AddComponent<WJ_PlayerManager>();
     }
 
-    private static WJ_WaveUnit Group(string template, string name, int amount) =>
-        WaveFixture.Group(Resources.Load<SceneObject>(template)!, name, amount);
+    // Taken before the wave's fresh start, which forgets the templates' names but not the templates.
+    private static WJ_WaveUnit Group(string template, string name, int amount)
+    {
+        ZombieTemplates.Register();
+        return WaveFixture.Group(Resources.Load<SceneObject>(template)!, name, amount);
+    }
 
     [Fact]
     public void AParkedCarIsWreckedByWalkersAndTheWaveFails()

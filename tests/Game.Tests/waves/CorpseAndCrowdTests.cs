@@ -16,8 +16,6 @@ namespace IronWake.Game.Tests.Waves;
 /// </summary>
 public sealed class CorpseAndCrowdTests : IDisposable
 {
-    public CorpseAndCrowdTests() => ZombieTemplates.Register();
-
     public void Dispose() => ScriptedInput.Clear();
 
     public static TheoryData<string> Designs => ["Scout", "Brawler", "Juggernaut"];
@@ -35,6 +33,7 @@ public sealed class CorpseAndCrowdTests : IDisposable
         var player = car.SceneObject.AddComponent<WJ_PlayerManager>();
         player.hp = 100_000;
         var wave = WaveFixture.WithCar(player, new Vector3(0, 0.5f, 0));
+        ZombieTemplates.Register();
         wave.StartWave();
         // The zombies placed here are more than the wave's own: their kills never end it and take the car away.
         wave.Waves.totalEnemies = int.MaxValue;

@@ -12,10 +12,12 @@ namespace IronWake.Game.Tests.Waves;
 /// <summary>Whole waves of the real zombie kinds against the test car, start to finish.</summary>
 public sealed class WaveGameplayTests
 {
-    static WaveGameplayTests() => ZombieTemplates.Register();
-
-    private static WJ_WaveUnit Group(string template, string name, int amount) =>
-        WaveFixture.Group(Resources.Load<SceneObject>(template)!, name, amount);
+    // Taken before the wave's fresh start, which forgets the templates' names but not the templates.
+    private static WJ_WaveUnit Group(string template, string name, int amount)
+    {
+        ZombieTemplates.Register();
+        return WaveFixture.Group(Resources.Load<SceneObject>(template)!, name, amount);
+    }
 
     private static bool Finished(string outcome) => Log.Contains(LogLevel.Info, "Finished Game With " + outcome);
 

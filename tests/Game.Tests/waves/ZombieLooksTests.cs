@@ -8,7 +8,6 @@ using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content;
 using IronWake.Game.Flow;
-using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Vehicle;
 using IronWake.Game.Waves;
 using IronWake.Engine.Tests.Conditions;

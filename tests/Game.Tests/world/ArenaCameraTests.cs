@@ -23,7 +23,7 @@ public sealed class ArenaCameraTests
     {
         if (frameTime != runner.FrameTime)
         {
-            runner = new HeadlessRunner(frameTime);
+            runner = GameFixture.Start(frameTime: frameTime);
         }
         var rig = new SceneObject("Rig");
         rig.Transform.Position = rigAt;
@@ -237,7 +237,8 @@ public sealed class ArenaCameraTests
     {
         SceneManager.SetBuildList([new SceneDefinition("Arena", () => ArenaCameraRig.Build(Vector3.Zero)), new SceneDefinition("Empty", () => { })]);
         runner.LoadScene(0);
-        Assert.Equal(3, WJ_GamePlayManager.ListenerCount);
+        // Three of the rig's and two of the view switch beside it.
+        Assert.Equal(5, WJ_GamePlayManager.ListenerCount);
         runner.LoadScene(1);
         Assert.Equal(0, WJ_GamePlayManager.ListenerCount);
     }

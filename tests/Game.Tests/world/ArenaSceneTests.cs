@@ -18,7 +18,7 @@ public sealed class ArenaSceneTests : IDisposable
 
     public void Dispose()
     {
-        WJ_SoundtrackManager.Forget();
+        WJ_SoundtrackManager.Reset();
         WJ_GamePlayManager.instance = null;
     }
 
@@ -27,7 +27,7 @@ public sealed class ArenaSceneTests : IDisposable
     private WJ_PropsManager Load(ArenaTheme theme)
     {
         runner = GameFixture.Start();
-        WJ_SoundtrackManager.Forget();
+        WJ_SoundtrackManager.Reset();
         SceneManager.SetBuildList([new SceneDefinition("Arena", () => ArenaScene.Build(theme))]);
         runner.LoadScene(0);
         runner.RunFrames(2);

@@ -22,14 +22,14 @@ public sealed class ArenaWindowTests : IDisposable
 {
     public void Dispose()
     {
-        WJ_SoundtrackManager.Forget();
+        WJ_SoundtrackManager.Reset();
         WJ_GamePlayManager.instance = null;
     }
 
     private static PngImage Shoot(ArenaTheme theme, Vector3 eye, Vector3 target, string shot)
     {
         var runner = GameFixture.Start();
-        WJ_SoundtrackManager.Forget();
+        WJ_SoundtrackManager.Reset();
         SceneManager.SetBuildList([new SceneDefinition(theme.Name, () => ArenaScene.Build(theme))]);
         runner.LoadScene(0);
         // A still camera in place of the arena's moving one, and no HUD over the picture.
@@ -109,7 +109,7 @@ public sealed class ArenaWindowTests : IDisposable
         foreach (var theme in new[] { ArenaTheme.Scrapyard, ArenaTheme.Nightfall })
         {
             var runner = GameFixture.Start();
-            WJ_SoundtrackManager.Forget();
+            WJ_SoundtrackManager.Reset();
             ZombieTemplates.Register();
             SceneManager.SetBuildList([new SceneDefinition(theme.Name, () => ArenaScene.Build(theme))]);
             runner.LoadScene(0);

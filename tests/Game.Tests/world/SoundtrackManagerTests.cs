@@ -24,7 +24,7 @@ public sealed class SoundtrackManagerTests : IDisposable
 
     public SoundtrackManagerTests()
     {
-        WJ_SoundtrackManager.Forget();
+        WJ_SoundtrackManager.Reset();
         Log.Clear();
         PreferenceStore.UseMemory();
         PreferenceStore.DeleteAll();
@@ -51,7 +51,7 @@ public sealed class SoundtrackManagerTests : IDisposable
 
     public void Dispose()
     {
-        WJ_SoundtrackManager.Forget();
+        WJ_SoundtrackManager.Reset();
         WJ_Waves.instance = null;
     }
 

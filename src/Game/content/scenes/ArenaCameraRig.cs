@@ -1,6 +1,7 @@
 using System.Numerics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
+using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.World;
 
 namespace IronWake.Game.Content.Scenes;
@@ -8,7 +9,8 @@ namespace IronWake.Game.Content.Scenes;
 /// <summary>
 /// Builds a wave's camera rig behind the vehicle's spawn point: the rig with <see cref="WJ_Camera"/>, a child camera, and an
 /// animator whose "Intro" sweeps round the arena toward the vehicle and whose "CountDown" closes in behind it, ending
-/// where the rig takes over when play starts.
+/// where the rig takes over when play starts; beside it the chase camera, and the <see cref="CameraView"/> that shows
+/// one or the other.
 /// </summary>
 internal static class ArenaCameraRig
 {
@@ -36,6 +38,22 @@ internal static class ArenaCameraRig
         var camera = rig.AddComponent<WJ_Camera>();
         // The animator owns the view until play starts; tracking earlier would pull the rig to the world origin.
         camera.canTrack = false;
+
+        var views = rig.AddComponent<CameraView>();
+        views.arenaCamera = eye.GetComponent<Camera>();
+        views.chaseCamera = Chase();
+        return camera;
+    }
+
+    // The view from behind the car: the chase camera moves its object, the shake works on the camera below it.
+    private static ChaseCamera Chase()
+    {
+        var chase = new SceneObject("Chase Camera");
+        var eye = new SceneObject("Camera", chase.Transform);
+        eye.AddComponent<Camera>().Far = 600;
+        eye.AddComponent<CameraShake>();
+        var camera = chase.AddComponent<ChaseCamera>();
+        chase.SetActive(false);
         return camera;
     }
 

@@ -3,6 +3,7 @@ using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
 using IronWake.Game.Flow;
 using IronWake.Game.World;
 using Part = (IronWake.Engine.Rendering.Mesh Mesh, System.Numerics.Matrix4x4 Placement, IronWake.Engine.Rendering.Color Tint);
@@ -11,8 +12,8 @@ namespace IronWake.Game.Content.Scenes;
 
 /// <summary>
 /// Builds a wave's arena: walled ground under the theme's sky with roads, worn patches and a skyline beyond the walls,
-/// scattered props, street lamps on paved roads, the spawn point, the flow of the wave, the zombies' spawn areas, the
-/// camera, the HUD and the music. Each piece has its own method or builder.
+/// scattered props, street lamps on paved roads, the spawn point, the flow of the wave, the marker round the player's car,
+/// the zombies' spawn areas, the camera, the HUD and the music. Each piece has its own method or builder.
 /// </summary>
 internal static class ArenaScene
 {
@@ -35,6 +36,7 @@ internal static class ArenaScene
     // reaches: one piece as long as the arena would be shaded with every lamp and fire along it.
     private const float Piece = 16;
 
+    [ProcessLifetime("the arenas' merged scenery, made once per theme and never changed")]
     private static readonly Dictionary<string, Mesh[]> scenery = [];
 
     public static void Build(ArenaTheme theme)
@@ -55,6 +57,7 @@ internal static class ArenaScene
         }
         var spawn = SpawnPoint();
         GamePlay(theme, spawn);
+        PlayerMarkers.Build(theme.IsNight);
         ZombieSpawnAreas.Build(HalfSize);
         ArenaCameraRig.Build(spawn.Position);
         ArenaHud.Build();

@@ -1,5 +1,4 @@
 using IronWake.Engine.Scenes;
-using IronWake.Game.Platform.Vehicles;
 
 namespace IronWake.Game.Content.Scenes;
 

@@ -33,6 +33,9 @@ internal static class MenuScene
     /// <summary>Whether the unlock-all and add-coins controls are there (the game runs with --cheats).</summary>
     public static bool Cheats { get; set; }
 
+    /// <summary>The panel opened as the menu starts (waves, options, credits, scores); null for none.</summary>
+    public static string? StartPanel { get; set; }
+
     public static void Build()
     {
         var dictionary = new SceneObject("Dictionary").AddComponent<xmlReader>();
@@ -48,25 +51,34 @@ internal static class MenuScene
         var rewarded = manager.SceneObject.AddComponent<RewardedAdsScript>();
         rewarded.MainMenuManager = manager;
 
-        var canvas = Ui.Canvas("Menu");
+        var canvas = MenuCanvas("Menu", 0);
         var garage = Ui.Group(canvas, "Garage");
         manager.vehicleSelectMenu = garage.SceneObject;
         TopBar(garage, manager);
         Showroom(garage, manager, rewarded);
         WeaponShop(garage, manager);
 
-        var panels = Ui.Canvas("Panels", sortOrder: 10);
+        var panels = MenuCanvas("Panels", 10);
         manager.sceneSelectMenu = WaveList(panels, manager);
         manager.optionsMenu = Options(panels, manager);
         manager.creditsMenu = Credits(panels, manager);
         manager.loadingMenu = Loading(panels, manager);
-        InfoPopup(Ui.Canvas("Info", sortOrder: 20));
+        InfoPopup(MenuCanvas("Info", 20));
 
         var modal = manager.SceneObject.AddComponent<MenuPanels>();
         modal.manager = manager;
         modal.garage = garage;
+        modal.opening = StartPanel;
         sounds.Wire(canvas.SceneObject);
         sounds.Wire(panels.SceneObject);
+    }
+
+    // Every panel reads from the right in Arabic.
+    private static Canvas MenuCanvas(string name, int sortOrder)
+    {
+        var canvas = Ui.Canvas(name, sortOrder);
+        canvas.SceneObject.AddComponent<LanguageDirection>();
+        return canvas;
     }
 
     // The room, the turntable and the lights; returns the point the vehicles stand on.
@@ -81,6 +93,8 @@ internal static class MenuScene
         var eye = new SceneObject("Camera");
         eye.Transform.Position = new Vector3(-6.2f, 3.4f, -10.8f);
         eye.Transform.LookAt(new Vector3(-0.6f, 0.9f, 0.4f));
+        // The car stands off the middle, clear of the wide weapon shop: in Arabic the panels swap sides, and so does the view.
+        eye.AddComponent<MirroredInArabic>();
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 34;
         camera.Background = SceneEnvironment.Sky;
@@ -164,14 +178,13 @@ internal static class MenuScene
         bar.GetComponent<UiRect>()!.AnchorMax = new Vector2(1, 1);
         bar.GetComponent<UiRect>()!.SizeDelta = new Vector2(0, 64);
         Ui.Panel(bar, "Accent", Amber).At(Anchors.LowerCenter, Vector2.Zero, new Vector2(1280, 3));
-        // The name of the game keeps its place at the left in both languages.
-        var title = Localised(bar, "Title", 1, 38, TextAlignment.MiddleLeft, mirrored: false).At(Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(320, 56));
+        var title = Localised(bar, "Title", 1, 38, TextAlignment.MiddleLeft).At(Anchors.MiddleLeft, new Vector2(24, 0), new Vector2(320, 56));
         title.Color = Amber;
 
         var coins = Ui.Panel(bar, "Coins", Steel.WithAlpha(0.9f), cornerRadius: 20).At(Anchors.MiddleRight, new Vector2(-20, 0), new Vector2(230, 44));
         Ui.Panel(coins, "Coin", Amber, cornerRadius: 14).At(Anchors.MiddleLeft, new Vector2(10, 0), new Vector2(28, 28));
         Ui.Panel(coins, "Coin Mark", Shade(Amber, 0.7f), cornerRadius: 8).At(Anchors.MiddleLeft, new Vector2(17, 0), new Vector2(14, 14));
-        manager.currencyText = Ui.Label(coins, "Amount", "0", 26, TextAlignment.MiddleLeft).At(Anchors.MiddleLeft, new Vector2(48, 0), new Vector2(100, 40));
+        manager.currencyText = FollowLanguage(Ui.Label(coins, "Amount", "0", 26, TextAlignment.MiddleLeft)).At(Anchors.MiddleLeft, new Vector2(48, 0), new Vector2(100, 40));
         Localised(coins, "Coins Label", 18, 18, TextAlignment.MiddleRight).At(Anchors.MiddleRight, new Vector2(-14, 0), new Vector2(80, 40)).Color = Muted;
 
         var row = Ui.Row(bar, "Menu Buttons", spacing: 8).At(Anchors.MiddleRight, new Vector2(-262, 0), new Vector2(560, 44));
@@ -200,19 +213,18 @@ internal static class MenuScene
         // With the ads off no video can ever be shown: an offer that does nothing would only mislead.
         rewardedButton.SceneObject.SetActive(Sponsors.Enabled);
 
+        // The arrows flank the car's name, above the car, so they never cover it however narrow the window.
         var badge = garage.SceneObject.AddComponent<ShowroomBadge>();
         badge.manager = manager;
-        badge.vehicleName = Ui.Label(garage, "Vehicle Name", "", 34).At(Anchors.UpperCenter, new Vector2(-40, -80), new Vector2(440, 48));
+        badge.vehicleName = Ui.Label(garage, "Vehicle Name", "", 34).At(Anchors.UpperCenter, new Vector2(-40, -80), new Vector2(300, 48));
         badge.vehicleName.Color = Amber;
         var inUse = Ui.Panel(garage, "In Use", Shade(Color.FromHex("#3fae5a"), 0.9f), cornerRadius: 14).At(Anchors.UpperCenter, new Vector2(-40, -130), new Vector2(170, 30));
         inUse.BlocksPointer = false;
         Keyed(inUse, "Label", DictionaryText.InUse, 17);
         badge.inUse = inUse.SceneObject;
 
-        var previous = Ui.Button(garage, "Previous", "<", manager.SelectPrevious, 40).At(Anchors.MiddleCenter, new Vector2(-236, -20), new Vector2(60, 96));
-        var next = Ui.Button(garage, "Next", ">", manager.SelectNext, 40).At(Anchors.MiddleCenter, new Vector2(152, -20), new Vector2(60, 96));
-        previous.GetComponent<Image>()!.Color = Ink.WithAlpha(0.7f);
-        next.GetComponent<Image>()!.Color = Ink.WithAlpha(0.7f);
+        Arrow(garage, "Previous", "<", ">", manager.SelectPrevious, -226);
+        Arrow(garage, "Next", ">", "<", manager.SelectNext, 146);
 
         var actions = Ui.Element(garage, "Vehicle Actions").At(Anchors.LowerLeft, new Vector2(170, 72), new Vector2(470, 76));
         manager.buyVehicleButton = Ui.Button(actions, "Buy Vehicle", "", manager.BuyVehicle, 22).At(Anchors.MiddleLeft, Vector2.Zero, new Vector2(250, 76));
@@ -230,6 +242,18 @@ internal static class MenuScene
         manager.nextWaveButton.GetComponent<Image>()!.Color = Go;
         manager.nextWaveButton.GetComponent<Image>()!.BorderWidth = 2;
         manager.nextWaveButton.GetComponent<Image>()!.BorderColor = Amber;
+        // Two lines in both languages: the label takes the button's height.
+        manager.nextWaveButton.Label!.Stretch(4);
+    }
+
+    // In Arabic the next car is to the left, and an arrow points the way it leads.
+    private static void Arrow(CanvasGroup garage, string name, string english, string arabic, Action onClick, float x)
+    {
+        var arrow = Ui.Button(garage, name, english, onClick, 36).At(Anchors.UpperCenter, new Vector2(x, -76), new Vector2(56, 56));
+        arrow.GetComponent<Image>()!.Color = Ink.WithAlpha(0.7f);
+        var glyph = arrow.Label!.SceneObject.AddComponent<LanguageText>();
+        glyph.english = english;
+        glyph.arabic = arabic;
     }
 
     private static void WeaponShop(CanvasGroup garage, WJ_MainMenuManager manager)
@@ -246,21 +270,18 @@ internal static class MenuScene
         manager.weaponButtons = [.. Enumerable.Range(0, ShopRows).Select(i => WeaponRow(column, i))];
     }
 
-    private static WJ_MainMenuManager.WeaponButton WeaponRow(VerticalLayout column, int index)
+    private static WJ_MainMenuManager.WeaponButton WeaponRow(LinearLayout column, int index)
     {
         var row = Ui.Panel(column, "Row " + index.ToString(System.Globalization.CultureInfo.InvariantCulture), Steel.WithAlpha(0.35f), cornerRadius: 10);
         row.GetComponent<UiRect>()!.SizeDelta = new Vector2(396, 96);
-        var name = Ui.Label(row, "Name", "", 22, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(12, -4), new Vector2(160, 34));
-        name.SceneObject.AddComponent<LanguageAlignment>();
+        var name = FollowLanguage(Ui.Label(row, "Name", "", 22, TextAlignment.MiddleLeft)).At(Anchors.UpperLeft, new Vector2(12, -4), new Vector2(160, 34));
         var wear = Ui.Slider(row, "Wear", 0, 100, 100, Color.FromHex("#4cd964"), interactable: false).At(Anchors.UpperRight, new Vector2(-12, -14), new Vector2(200, 14));
-        var buy = Ui.Button(row, "Buy", "", null, 15).At(Anchors.LowerLeft, new Vector2(10, 8), new Vector2(166, 46));
-        buy.GetComponent<Image>()!.Color = Shade(Amber, 0.85f);
+        // Buy and detach share the left place: a weapon shows one or the other, as it is owned or not.
+        var buy = RowButton(row, "Buy", Shade(Amber, 0.85f)).At(Anchors.LowerLeft, new Vector2(10, 8), new Vector2(180, 46));
         buy.Label!.Color = Ink;
         buy.Label.Shadow = false;
-        var repair = Ui.Button(row, "Repair", "", null, 15).At(Anchors.LowerLeft, new Vector2(184, 8), new Vector2(118, 46));
-        repair.GetComponent<Image>()!.Color = Color.FromHex("#3c6e47");
-        var detach = Ui.Button(row, "Detach", "", null, 16).At(Anchors.LowerRight, new Vector2(-10, 8), new Vector2(80, 46));
-        detach.GetComponent<Image>()!.Color = Color.FromHex("#5b2b2b");
+        var repair = RowButton(row, "Repair", Color.FromHex("#3c6e47")).At(Anchors.LowerRight, new Vector2(-10, 8), new Vector2(188, 46));
+        var detach = RowButton(row, "Detach", Color.FromHex("#5b2b2b")).At(Anchors.LowerLeft, new Vector2(10, 8), new Vector2(110, 46));
         LocaliseLabel(detach, 23);
         return new WJ_MainMenuManager.WeaponButton
         {
@@ -275,42 +296,54 @@ internal static class MenuScene
         };
     }
 
+    // A weapon row's button: its label may take two lines of the price texts.
+    private static Button RowButton(Image row, string name, Color colour)
+    {
+        var button = Ui.Button(row, name, "", null, 14);
+        button.GetComponent<Image>()!.Color = colour;
+        button.Label!.Stretch(4);
+        return button;
+    }
+
     private static SceneObject WaveList(Canvas panels, WJ_MainMenuManager manager)
     {
         var (root, panel) = Modal(panels, "Wave List", new Vector2(1140, 470), 21);
         var lines = Ui.Column(panel, "Lines", spacing: 14);
-        lines.GetComponent<UiRect>()!.SizeDelta = new Vector2(-40, -150);
+        lines.GetComponent<UiRect>()!.SizeDelta = new Vector2(-40, -144);
         lines.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 5);
         // One line of eight buttons for every eight waves of the table.
         int lineCount = Math.Max(1, ((WJ_Waves.Instance?.wave.Length ?? 0) + 7) / 8);
         var rows = Enumerable.Range(0, lineCount).Select(i =>
         {
             var line = Ui.Row(lines, "Line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), spacing: 14);
-            line.GetComponent<UiRect>()!.SizeDelta = new Vector2(1100, 124);
+            line.GetComponent<UiRect>()!.SizeDelta = new Vector2(1100, 150);
             return line.Transform;
         }).ToArray();
 
-        var template = Ui.Panel(panel, "Wave", Steel.WithAlpha(0.6f), cornerRadius: 14).At(Anchors.LowerLeft, new Vector2(20, 20), new Vector2(122, 124));
+        // Top down: the wave's name, its stars, then on a locked wave the padlock and what opens it.
+        var template = Ui.Panel(panel, "Wave", Steel.WithAlpha(0.6f), cornerRadius: 14).At(Anchors.LowerLeft, new Vector2(20, 20), new Vector2(122, 150));
         template.BorderWidth = 2;
         template.BorderColor = Shade(Amber, 0.7f);
         var select = Ui.Button(template, "Select", "", null);
         select.GetComponent<Image>()!.Color = Steel;
         select.Stretch(4);
-        var name = Ui.Label(template, "Name", "", 20).At(Anchors.UpperCenter, new Vector2(0, -14), new Vector2(118, 40));
+        var name = Ui.Label(template, "Name", "", 20).At(Anchors.UpperCenter, new Vector2(0, -10), new Vector2(118, 40));
         name.Wrap = false;
-        var locked = Ui.Element(template, "Locked");
-        Ui.Panel(locked, "Shade", new Color(0, 0, 0, 0.55f), cornerRadius: 12).BlocksPointer = false;
-        Ui.Panel(locked, "Shackle", Muted, cornerRadius: 10).At(Anchors.MiddleCenter, new Vector2(0, -6), new Vector2(30, 34)).BlocksPointer = false;
-        Ui.Panel(locked, "Shackle Hole", Ink, cornerRadius: 6).At(Anchors.MiddleCenter, new Vector2(0, -10), new Vector2(16, 22)).BlocksPointer = false;
-        Ui.Panel(locked, "Body", Muted, cornerRadius: 5).At(Anchors.MiddleCenter, new Vector2(0, -30), new Vector2(46, 34)).BlocksPointer = false;
         var stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
             var star = Ui.Panel(template, "Star " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Amber, cornerRadius: 7)
-                .At(Anchors.LowerCenter, new Vector2((i - 1) * 24, 12), new Vector2(14, 14));
+                .At(Anchors.UpperCenter, new Vector2((i - 1) * 24, -46), new Vector2(14, 14));
             star.BlocksPointer = false;
             stars[i] = star.SceneObject;
         }
+        var locked = Ui.Element(template, "Locked");
+        Ui.Panel(locked, "Shade", new Color(0, 0, 0, 0.55f), cornerRadius: 12).BlocksPointer = false;
+        Ui.Panel(locked, "Shackle", Muted, cornerRadius: 10).At(Anchors.UpperCenter, new Vector2(0, -64), new Vector2(26, 30)).BlocksPointer = false;
+        Ui.Panel(locked, "Shackle Hole", Ink, cornerRadius: 6).At(Anchors.UpperCenter, new Vector2(0, -70), new Vector2(14, 22)).BlocksPointer = false;
+        Ui.Panel(locked, "Body", Muted, cornerRadius: 5).At(Anchors.UpperCenter, new Vector2(0, -82), new Vector2(40, 26)).BlocksPointer = false;
+        var hint = Keyed(locked, "Hint", DictionaryText.LockedHint, 13).At(Anchors.LowerCenter, new Vector2(0, 2), new Vector2(116, 38));
+        hint.Color = Muted;
         manager.waveButton = new WJ_MainMenuManager.WaveButton
         {
             content = template.SceneObject,
@@ -557,7 +590,7 @@ internal static class MenuScene
         LocaliseLabel(back, 24);
     }
 
-    private static Image Toggle(HorizontalLayout row, WJ_Options options, string name, int labelId)
+    private static Image Toggle(LinearLayout row, WJ_Options options, string name, int labelId)
     {
         var button = Ui.Button(row, name, "", null, 20);
         button.GetComponent<UiRect>()!.SizeDelta = new Vector2(145, 48);
@@ -567,7 +600,7 @@ internal static class MenuScene
         return image;
     }
 
-    private static void LanguageButton(HorizontalLayout row, string name, int key, string font, Action onClick)
+    private static void LanguageButton(LinearLayout row, string name, int key, string font, Action onClick)
     {
         var button = Ui.Button(row, name, "", onClick, 22);
         button.GetComponent<UiRect>()!.SizeDelta = new Vector2(224, 48);
@@ -575,7 +608,7 @@ internal static class MenuScene
         button.Label.SceneObject.GetComponent<MenuLabel>()!.fixedFont = font;
     }
 
-    private static void SmallButton(HorizontalLayout row, string name, int id, Action onClick, bool keyed = false)
+    private static void SmallButton(LinearLayout row, string name, int id, Action onClick, bool keyed = false)
     {
         var button = Ui.Button(row, name, "", onClick, 17);
         button.GetComponent<UiRect>()!.SizeDelta = new Vector2(128, 40);
@@ -597,17 +630,15 @@ internal static class MenuScene
         return Ui.Slider(stats, name + " Bar", 0, 1, 0, colour, interactable: false).At(Anchors.UpperLeft, new Vector2(130, y - 8), new Vector2(190, 16));
     }
 
-    // Left-aligned labels line up from the right in Arabic unless told otherwise.
-    private static Text Localised(Component parent, string name, int id, float size, TextAlignment alignment = TextAlignment.MiddleCenter, bool mirrored = true)
+    private static Text Localised(Component parent, string name, int id, float size, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var label = Ui.Label(parent, name, "", size, alignment);
         label.SceneObject.AddComponent<GetLanguageByID>().ID = id;
-        if (mirrored && alignment == TextAlignment.MiddleLeft)
-        {
-            label.SceneObject.AddComponent<LanguageAlignment>();
-        }
-        return label;
+        return FollowLanguage(label);
     }
+
+    // A label lined up to one side lines up to the other in Arabic, as its box does.
+    private static Text FollowLanguage(Text label) => LanguageAlignment.Follow(label);
 
     // Left-aligned labels line up from the right in Arabic, as the localised ones do.
     private static Text Keyed(Component parent, string name, int key, float size, TextAlignment alignment = TextAlignment.MiddleCenter)

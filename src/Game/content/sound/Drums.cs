@@ -1,9 +1,12 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>Drum and percussion hits for the music, each rendered once and then placed many times.</summary>
 internal static class Drums
 {
     // Square waves at these clashing frequencies make the metallic shimmer of a cymbal.
+    [ProcessLifetime("a table, never written")]
     private static readonly float[] cymbalPartials = [205.3f, 304.4f, 369.6f, 522.7f, 540f, 800f];
 
     /// <summary>Kick drum; <paramref name="low"/> is where the pitch falls to, <paramref name="drive"/> adds grit.</summary>

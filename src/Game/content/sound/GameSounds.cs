@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Collections.Frozen;
 using IronWake.Engine.Audio;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Game.Content.Sound;
 
@@ -11,9 +12,11 @@ namespace IronWake.Game.Content.Sound;
 /// </summary>
 public static class GameSounds
 {
+    [ProcessLifetime("the built-in sounds: a name gives the same samples in every run")]
     private static readonly FrozenDictionary<string, SoundRecipe> recipes =
         SoundList.All.ToFrozenDictionary(r => r.Name, StringComparer.Ordinal);
 
+    [ProcessLifetime("the built-in sounds are made once, on worker threads, from the first run on")]
     private static int preparing;
 
     /// <summary>All names, in the order of the list: vehicle, weapons, zombies, effects, interface, music.</summary>

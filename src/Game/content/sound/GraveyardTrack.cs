@@ -1,3 +1,5 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>
@@ -7,12 +9,15 @@ namespace IronWake.Game.Content.Sound;
 /// </summary>
 internal static class GraveyardTrack
 {
+    [ProcessLifetime("a table, never written")]
     private static readonly int[] roots = [40, 40, 41, 40, 40, 40, 36, 35, 40, 40, 41, 40, 36, 38, 35, 35];
 
     // Octave jumps of the bass over a bar: semitones above the root an octave down.
+    [ProcessLifetime("a table, never written")]
     private static readonly int[] bassFigure = [0, 0, 12, 0, 0, 12, 0, 0, 0, 0, 12, 0, 0, 12, 0, 7];
 
     // Lead of bars 8 to 15: (step from bar 8, note, length in steps).
+    [ProcessLifetime("a table, never written")]
     private static readonly (int Step, int Note, int Length)[] lead =
     [
         (0, 76, 6), (6, 77, 2), (8, 76, 4), (12, 71, 4),

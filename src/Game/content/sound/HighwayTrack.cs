@@ -1,3 +1,5 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace IronWake.Game.Content.Sound;
 /// </summary>
 internal static class HighwayTrack
 {
+    [ProcessLifetime("a table, never written")]
     private static readonly int[] roots =
     [
         43, 43, 39, 41, 43, 43, 39, 41,
@@ -15,6 +18,7 @@ internal static class HighwayTrack
     ];
 
     // Brass stabs of bars 8 to 15: (step from bar 8, note).
+    [ProcessLifetime("a table, never written")]
     private static readonly (int Step, int Note)[] stabs =
     [
         (0, 70), (3, 70), (6, 72), (10, 74), (32, 69), (35, 69), (38, 70), (42, 72),
@@ -22,6 +26,7 @@ internal static class HighwayTrack
     ];
 
     // Lead guitar of bars 16 to 23: (step from bar 16, note, length in steps).
+    [ProcessLifetime("a table, never written")]
     private static readonly (int Step, int Note, int Length)[] lead =
     [
         (0, 79, 6), (6, 77, 2), (8, 74, 4), (12, 70, 4),

@@ -1,12 +1,16 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>Building blocks of things hitting things: body thuds, ringing metal, bursts of filtered noise.</summary>
 internal static class Impacts
 {
     /// <summary>Mode ratios of a struck plate: inharmonic, so it rings as metal rather than as a note.</summary>
+    [ProcessLifetime("a table, never written")]
     public static readonly float[] PlateModes = [1f, 1.59f, 2.14f, 2.30f, 2.65f, 2.92f, 3.16f, 3.50f, 4.06f, 4.60f, 5.12f];
 
     /// <summary>Mode ratios of a struck bar or anvil.</summary>
+    [ProcessLifetime("a table, never written")]
     public static readonly float[] BarModes = [1f, 2.76f, 5.40f, 8.93f, 13.34f];
 
     /// <summary>A low body blow: a sine falling from <paramref name="startHz"/> to <paramref name="endHz"/> with a puff of dull noise.</summary>

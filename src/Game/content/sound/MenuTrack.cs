@@ -1,3 +1,5 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>
@@ -8,16 +10,20 @@ namespace IronWake.Game.Content.Sound;
 internal static class MenuTrack
 {
     // Am7, Fmaj7, Dm7, E7 (each for two bars), as piano voicings with the bass root.
+    [ProcessLifetime("a table, never written")]
     private static readonly int[][] chords = [[57, 60, 64, 67], [57, 60, 64, 65], [57, 60, 62, 65], [56, 59, 62, 64]];
+    [ProcessLifetime("a table, never written")]
     private static readonly int[] roots = [45, 41, 38, 40];
 
     // The bass line of two bars over each root: (step, interval above the root, length in steps).
+    [ProcessLifetime("a table, never written")]
     private static readonly (int Step, int Interval, int Length)[] bassLine =
     [
         (0, 0, 5), (6, 0, 2), (10, 7, 2), (12, 12, 3), (16, 0, 5), (22, 7, 2), (26, 10, 2), (28, 7, 3),
     ];
 
     // Plucked tune of bars 8 to 15: (step from bar 8, note, length in steps).
+    [ProcessLifetime("a table, never written")]
     private static readonly (int Step, int Note, int Length)[] tune =
     [
         (0, 76, 4), (6, 74, 2), (8, 72, 6), (16, 71, 2), (18, 72, 2), (20, 69, 8),

@@ -1,3 +1,5 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>
@@ -8,10 +10,13 @@ namespace IronWake.Game.Content.Sound;
 internal static class NightfallTrack
 {
     // Dm, B flat, Gm, A: the chord of each bar of a four-bar cycle, as pad voicings, with the bass root.
+    [ProcessLifetime("a table, never written")]
     private static readonly int[][] chords = [[62, 65, 69], [58, 62, 65], [62, 67, 70], [61, 64, 69]];
+    [ProcessLifetime("a table, never written")]
     private static readonly int[] roots = [38, 34, 43, 45];
 
     // Bell tune of bars 4 to 11: (step from bar 4, note, length in steps).
+    [ProcessLifetime("a table, never written")]
     private static readonly (int Step, int Note, int Length)[] tune =
     [
         (0, 81, 6), (6, 77, 2), (8, 76, 4), (12, 74, 4),

@@ -1,3 +1,5 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>
@@ -6,7 +8,9 @@ namespace IronWake.Game.Content.Sound;
 /// </summary>
 internal sealed class Reverb
 {
+    [ProcessLifetime("a table, never written")]
     private static readonly int[] combLengths = [1116, 1188, 1277, 1356, 1491, 1617];
+    [ProcessLifetime("a table, never written")]
     private static readonly int[] allPassLengths = [556, 441, 341];
 
     private readonly float[][] combs;

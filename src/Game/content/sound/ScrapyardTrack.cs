@@ -1,3 +1,5 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>
@@ -13,9 +15,11 @@ internal static class ScrapyardTrack
     private const int D3 = 50;
 
     // Chord root of each bar.
+    [ProcessLifetime("a table, never written")]
     private static readonly int[] roots = [E2, E2, C3, D3, E2, E2, C3, B2, E2, E2, C3, D3, E2, E2, C3, B2, A2, C3, B2, B2];
 
     // Lead guitar of bars 8 to 15: (step from bar 8, note, length in steps).
+    [ProcessLifetime("a table, never written")]
     private static readonly (int Step, int Note, int Length)[] lead =
     [
         (0, 71, 4), (4, 69, 2), (6, 67, 2), (8, 64, 6), (14, 62, 2),

@@ -1,9 +1,12 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>Sine by table look-up; far cheaper than the library sine in the inner loops.</summary>
 internal static class SineTable
 {
     private const int Size = 4096;
+    [ProcessLifetime("a table, never written")]
     private static readonly float[] table = Build();
 
     /// <summary>sin(2π × <paramref name="cycles"/>); any value, periodic in 1.</summary>

@@ -1,8 +1,11 @@
+using IronWake.Engine.Timing;
+
 namespace IronWake.Game.Content.Sound;
 
 /// <summary>The names of the game's sounds and what makes each one.</summary>
 internal static class SoundList
 {
+    [ProcessLifetime("the built-in sounds: a name gives the same samples in every run")]
     public static readonly SoundRecipe[] All =
     [
         // The car. The engine loops are played at the car's pitch, the high one faded in as the revs climb.
@@ -35,6 +38,7 @@ internal static class SoundList
         OneShot("zombie-hit-1", () => ZombieSounds.Hit(1)),
         OneShot("zombie-hit-2", () => ZombieSounds.Hit(2)),
         OneShot("zombie-squish", ZombieSounds.Squish),
+        OneShot("zombie-crunch", ZombieSounds.Crunch),
         OneShot("zombie-death-1", () => ZombieSounds.Death(1), 2),
         OneShot("zombie-death-2", () => ZombieSounds.Death(2), 2),
         OneShot("spit-throw-1", () => ZombieSounds.Spit(1)),

@@ -98,6 +98,18 @@ internal static class ZombieSounds
         return Pcm.Normalize(Pcm.FadeEdges(Pcm.Saturate(samples, 1.5f)), 0.95f);
     }
 
+    // A kill: a deep body blow under a quick snap of bone and a wet tail, short enough to stack when several fall at once.
+    public static float[] Crunch()
+    {
+        var random = new SoundRandom(131);
+        var samples = new float[Pcm.Samples(0.45f)];
+        Pcm.Add(samples, Impacts.Thud(random, 0.3f, 95f, 38f, 0.07f, 0.7f), 0, 1f);
+        Pcm.Add(samples, Impacts.Crackle(random, 0.12f, 34, 1200f, 5200f), 0, 1f);
+        Pcm.Add(samples, Impacts.Crackle(random, 0.08f, 12, 500f, 1600f), Pcm.Samples(0.03f), 0.7f);
+        Pcm.Add(samples, Liquid.Squelch(random, 0.3f, 900f, 160f, 4f, 0.1f), Pcm.Samples(0.04f), 0.6f);
+        return Pcm.Normalize(Pcm.FadeEdges(Pcm.Saturate(samples, 2f)), 0.95f);
+    }
+
     public static float[] Snarl(int variant) => variant switch
     {
         1 => Pcm.Normalize(new ZombieVoice

@@ -45,9 +45,17 @@ public sealed class SponsorOverlay : Behaviour
     private Button? reelSkip;
     private SceneObject? scores;
     private Text? scoresTitle;
+    private Text? scoresRule;
+    private Text? scoresRankHeading;
+    private Text? scoresScoreHeading;
+    private Text? scoresRanks;
     private Text? scoresList;
     private Button? scoresClose;
     private BannerView? shownBanner;
+    private Sponsor? cardSponsor;
+    // The labels' alignments in English, mirrored when the words are Arabic.
+    private readonly Dictionary<Text, TextAlignment> englishAlignments = [];
+    private readonly List<Canvas> canvases = [];
     private float cardAge;
     private float reelAge;
     private float reelLength;
@@ -59,6 +67,13 @@ public sealed class SponsorOverlay : Behaviour
 
     /// <summary>The words of the overlay; English until the game sets the player's language. Read whenever something is shown.</summary>
     public static OverlayTexts Texts { get; set; } = OverlayTexts.English;
+
+    /// <summary>Forgets the overlay and puts the English words back, for a new run.</summary>
+    internal static void Reset()
+    {
+        existing = null;
+        Texts = OverlayTexts.English;
+    }
 
     /// <summary>Whether a banner is on screen.</summary>
     public bool IsShowingBanner => banner is { } b && b.SceneObject.ActiveSelf;
@@ -122,10 +137,10 @@ public sealed class SponsorOverlay : Behaviour
         }
         banner.Color = sponsor.Colour;
         banner.BorderColor = sponsor.Accent;
-        bannerBrand!.Content = sponsor.Name;
-        bannerBrand.Color = sponsor.Accent;
-        bannerSlogan!.Content = sponsor.Slogan;
-        bannerSlogan.SceneObject.SetActive(width >= 1280);
+        SetText(bannerBrand!, Texts.Brand(sponsor));
+        bannerBrand!.Color = sponsor.Accent;
+        SetText(bannerSlogan!, Texts.Slogan(sponsor));
+        bannerSlogan!.SceneObject.SetActive(width >= 1280);
         SetText(bannerTag!, Texts.SponsorTag);
         banner.SceneObject.SetActive(true);
     }
@@ -133,6 +148,16 @@ public sealed class SponsorOverlay : Behaviour
     /// <summary>Writes the words of what is on show again, after <see cref="Texts"/> changed.</summary>
     public void RefreshTexts()
     {
+        if (shownBanner?.Sponsor is { } onBanner)
+        {
+            SetText(bannerBrand!, Texts.Brand(onBanner));
+            SetText(bannerSlogan!, Texts.Slogan(onBanner));
+        }
+        if (cardSponsor is { } onCard)
+        {
+            SetText(cardBrand!, Texts.Brand(onCard));
+            SetText(cardSlogan!, Texts.Slogan(onCard));
+        }
         SetText(bannerTag!, Texts.SponsorTag);
         SetText(cardTag!, Texts.SponsorTag);
         SetText(cardClose!.Label!, Texts.Close);
@@ -153,12 +178,13 @@ public sealed class SponsorOverlay : Behaviour
     internal void ShowCard(Sponsor sponsor)
     {
         cardAge = 0;
+        cardSponsor = sponsor;
         cardPanel!.Color = sponsor.Colour;
         cardPanel.BorderColor = sponsor.Accent;
         cardStripe!.Color = sponsor.Accent;
-        cardBrand!.Content = sponsor.Name;
-        cardBrand.Color = sponsor.Accent;
-        cardSlogan!.Content = sponsor.Slogan;
+        SetText(cardBrand!, Texts.Brand(sponsor));
+        cardBrand!.Color = sponsor.Accent;
+        SetText(cardSlogan!, Texts.Slogan(sponsor));
         SetText(cardTag!, Texts.SponsorTag);
         SetText(cardClose!.Label!, Texts.Close);
         cardClose.SceneObject.SetActive(false);
@@ -183,9 +209,9 @@ public sealed class SponsorOverlay : Behaviour
             stripe.Color = sponsor.Accent.WithAlpha(0.35f);
         }
         reelCar!.Color = sponsor.Accent;
-        reelBrand!.Content = sponsor.Name;
-        reelBrand.Color = sponsor.Accent;
-        reelSlogan!.Content = sponsor.Slogan;
+        SetText(reelBrand!, Texts.Brand(sponsor));
+        reelBrand!.Color = sponsor.Accent;
+        SetText(reelSlogan!, Texts.Slogan(sponsor));
         reelProgress!.SetValueWithoutNotify(0);
         reelProgress.Fill!.Color = sponsor.Accent;
         SetText(reelSkip!.Label!, Texts.Skip);
@@ -199,15 +225,17 @@ public sealed class SponsorOverlay : Behaviour
     {
         SetText(scoresTitle!, Texts.HighScores);
         SetText(scoresClose!.Label!, Texts.Close);
+        SetText(scoresRule!, Texts.ScoreRule);
+        SetText(scoresRankHeading!, table.Count == 0 ? "" : Texts.Rank);
+        SetText(scoresScoreHeading!, table.Count == 0 ? "" : Texts.Score);
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        // Numbers in decimal digits in both languages, as the rest of the interface writes them.
+        scoresRanks!.Font = scoresList!.Font = Resources.Load<Font>("english");
+        scoresRanks.Content = string.Join("\n", table.Select((_, i) => (i + 1).ToString(invariant)));
+        scoresList.Content = string.Join("\n", table.Select(score => score.ToString(invariant)));
         if (table.Count == 0)
         {
-            SetText(scoresList!, Texts.NoScores);
-        }
-        else
-        {
-            scoresList!.Font = Resources.Load<Font>("english");
-            scoresList.Content = string.Join("\n", table.Select((score, i) =>
-                string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i + 1,2}.   {score,9}")));
+            SetText(scoresRule!, Texts.NoScores);
         }
         scores!.SetActive(true);
     }
@@ -289,8 +317,18 @@ public sealed class SponsorOverlay : Behaviour
         }
     }
 
-    private static void SetText(Text label, string content)
+    private void SetText(Text label, string content)
     {
+        // The overlay reads from the right with Arabic words.
+        foreach (var canvas in canvases)
+        {
+            canvas.RightToLeft = Texts.RightToLeft;
+        }
+        foreach (var (text, alignment) in englishAlignments)
+        {
+            int column = (int)alignment % 3;
+            text.Alignment = Texts.RightToLeft && column != 1 ? alignment + (2 - (2 * column)) : alignment;
+        }
         label.Font = Resources.Load<Font>(Texts.Font);
         label.Content = content;
     }
@@ -305,6 +343,11 @@ public sealed class SponsorOverlay : Behaviour
         overlay.BuildCard(canvas);
         overlay.BuildReel(canvas);
         overlay.BuildScores(canvas);
+        foreach (var text in canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            overlay.englishAlignments[text] = text.Alignment;
+        }
+        overlay.canvases.AddRange(canvas.SceneObject.GetComponentsInChildren<Canvas>(includeInactive: true));
         return overlay;
     }
 
@@ -389,7 +432,14 @@ public sealed class SponsorOverlay : Behaviour
         panel.BorderColor = Color.FromHex("#f2b134");
         scoresTitle = Ui.Label(panel, "Title", "", 40).At(Anchors.UpperCenter, new Vector2(0, -20), new Vector2(480, 60));
         scoresTitle.Color = Color.FromHex("#f2b134");
-        scoresList = Ui.Label(panel, "Scores", "", 28, TextAlignment.UpperCenter).At(Anchors.UpperCenter, new Vector2(0, -96), new Vector2(440, 360));
+        scoresRule = Ui.Label(panel, "Rule", "", 17).At(Anchors.UpperCenter, new Vector2(0, -78), new Vector2(480, 26));
+        scoresRule.Color = new Color(0.75f, 0.78f, 0.82f);
+        scoresRankHeading = Ui.Label(panel, "Rank Heading", "", 18, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(60, -112), new Vector2(180, 28));
+        scoresScoreHeading = Ui.Label(panel, "Score Heading", "", 18, TextAlignment.MiddleRight).At(Anchors.UpperRight, new Vector2(-60, -112), new Vector2(180, 28));
+        scoresRankHeading.Color = scoresScoreHeading.Color = scoresRule.Color;
+        scoresRanks = Ui.Label(panel, "Ranks", "", 26, TextAlignment.UpperLeft).At(Anchors.UpperLeft, new Vector2(60, -144), new Vector2(120, 320));
+        scoresList = Ui.Label(panel, "Scores", "", 26, TextAlignment.UpperRight).At(Anchors.UpperRight, new Vector2(-60, -144), new Vector2(300, 320));
+        scoresRanks.Shadow = scoresList.Shadow = false;
         scoresClose = Ui.Button(panel, "Close", "", Close, 26).At(Anchors.LowerCenter, new Vector2(0, 24), new Vector2(220, 56));
         scores.SetActive(false);
     }

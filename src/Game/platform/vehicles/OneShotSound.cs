@@ -19,6 +19,9 @@ internal sealed class OneShotSound : Behaviour
     [NonSerialized]
     private bool isPutAway;
 
+    /// <summary>Forgets the put-away sounds, for a new run.</summary>
+    internal static void Reset() => putAway.Clear();
+
     /// <summary>A put-away sound object, moved under <paramref name="owner"/>, switched back on and named <paramref name="name"/>; or none.</summary>
     internal static SceneObject? TakeUp(SceneObject owner, string name)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Physics;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Game.Platform.Vehicles;
 
@@ -16,6 +17,7 @@ internal static class RecoverySpot
     private const float GroundStep = 0.3f;
 
     // Where to look, in metres along and across the car's heading: here, then backward, to the sides and forward.
+    [ProcessLifetime("a table, never written")]
     private static readonly Vector2[] Offsets =
     [
         new(0, 0), new(-3.5f, 0), new(0, 3.5f), new(0, -3.5f), new(-7, 0), new(3.5f, 0),

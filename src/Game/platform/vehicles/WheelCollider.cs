@@ -5,7 +5,7 @@ using IronWake.Engine.Physics;
 namespace IronWake.Game.Platform.Vehicles;
 
 /// <summary>
-/// One wheel of a car: a ray cast down from its object's position to the static ground (never onto zombies, bodies or loose
+/// One wheel of a car: a ray cast down from its object's position to the static ground (never onto a crowd, bodies or loose
 /// props) is the suspension (spring and damper),
 /// and the tyre pushes the car's rigid body along and across its contact patch, within a friction circle.
 /// The <see cref="CarController"/> above it sets its torques and steering each physics step.

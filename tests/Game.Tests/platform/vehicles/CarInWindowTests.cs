@@ -6,6 +6,7 @@ using IronWake.Engine.Rendering;
 using IronWake.Engine.Storage;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
+using IronWake.Game.Content;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Engine.Tests.Conditions;
 

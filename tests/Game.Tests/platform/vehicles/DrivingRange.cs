@@ -4,6 +4,7 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
+using IronWake.Game.Content;
 using IronWake.Game.Platform.Vehicles;
 
 namespace IronWake.Game.Tests.Platform.Vehicles;

@@ -4,6 +4,7 @@ using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Storage;
+using IronWake.Game.Content;
 using IronWake.Game.Platform.Vehicles;
 
 namespace IronWake.Game.Tests.Platform.Vehicles;

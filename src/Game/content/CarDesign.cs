@@ -1,6 +1,6 @@
 using IronWake.Engine.Rendering;
 
-namespace IronWake.Game.Platform.Vehicles;
+namespace IronWake.Game.Content;
 
 /// <summary>Proportions, paint and driving stats of one armoured car (lengths in metres, masses in kilograms).</summary>
 /// <param name="Width">Width of the hull.</param>

@@ -4,8 +4,9 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Game.Content.Sound;
+using IronWake.Game.Platform.Vehicles;
 
-namespace IronWake.Game.Platform.Vehicles;
+namespace IronWake.Game.Content;
 
 /// <summary>
 /// Builds the armoured car templates from primitives: a rigid body with hull and cabin colliders, a car controller,
@@ -202,8 +203,9 @@ public static class ArmouredCarBuilder
             lens.Transform.LocalRotation = Rotations.Euler(90f, 0, 0);
             lenses.Add(lens);
             var tail = Part(chassis, x > 0 ? "Tail Lamp Left" : "Tail Lamp Right", Mesh.Cube(),
-                new Vector3(d.Width * (x * 1.2f), d.HullHeight * 0.7f, (-d.Length / 2) - 0.01f), new Vector3(0.22f, 0.1f, 0.03f), TailLamp);
-            tail.Emission = TailLamp * 0.5f;
+                new Vector3(d.Width * (x * 1.2f), d.HullHeight * 0.7f, (-d.Length / 2) - 0.01f), new Vector3(0.28f, 0.12f, 0.03f), TailLamp);
+            // Lit, so the car shows which way it faces from behind, by day and in the dark.
+            tail.Emission = TailLamp * 1.4f;
         }
         car.headlights = [.. lights];
         car.headlightLenses = [.. lenses];

@@ -2,7 +2,7 @@ using System.Numerics;
 using IronWake.Engine.Physics;
 using IronWake.Game.World;
 
-namespace IronWake.Game.Autoplay;
+namespace IronWake.Game.Autoplay.Driving;
 
 /// <summary>
 /// How thick the props lie on each patch of an arena, surveyed once a wave: a car that chases a zombie into the junk

@@ -3,8 +3,9 @@ using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
+using IronWake.Game.Platform.Vehicles;
 
-namespace IronWake.Game.Platform.Vehicles;
+namespace IronWake.Game.Content.Scenes;
 
 /// <summary>A test track to drive a car on: a walled, chequered square of 600 m, ramps, a wall, a stack of crates and a chase camera.</summary>
 public static class VehicleSandbox
@@ -54,7 +55,7 @@ public static class VehicleSandbox
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Background = SceneEnvironment.Sky;
-        eye.AddComponent<ChaseCamera>();
+        eye.AddComponent<ChaseCamera>().target = car.Transform;
         return car;
     }
 
