@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Rendering;
 
@@ -15,6 +16,7 @@ internal static partial class NativeHeap
 
     private const int Megabyte = 1 << 20;
 
+    [ProcessLifetime("the C library's heap is set once for the whole process")]
     private static bool settled;
 
     /// <summary>Once per process, before the first window opens.</summary>

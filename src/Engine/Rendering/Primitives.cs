@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Rendering;
 
@@ -9,6 +10,7 @@ internal static class Primitives
 
     // Round shapes come in three finenesses, segments round and rings from pole to pole, for shapes covering many pixels,
     // some, and a few.
+    [ProcessLifetime("a table, never written")]
     private static readonly (int Segments, int Rings)[] Finenesses = [(Segments, 16), (12, 8), (8, 4)];
 
     public static Mesh Cube()
