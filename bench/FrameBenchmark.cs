@@ -35,7 +35,6 @@ internal static class FrameBenchmark
     {
         var runner = new HeadlessRunner(1f / 60f, Seed);
         File.Delete(preferences);
-        WJ_Waves.instance = null;
         GameSession.Start(GameOptions.Parse(["--headless", "--autoplay", "--prefs", preferences, "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--scene", Arena]), Console.Out);
         var last = WJ_Waves.Instance!.wave[^1];
         int each = count / 3;

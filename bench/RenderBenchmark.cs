@@ -97,7 +97,6 @@ internal static class RenderBenchmark
     {
         _ = new HeadlessRunner();
         File.Delete(preferences);
-        WJ_Waves.instance = null;
         string wave = GameScenes.Arenas.Count.ToString(CultureInfo.InvariantCulture);
         // Every wave unlocked, so the last one can be opened straight away.
         GameSession.Start(GameOptions.Parse(["--autoplay", "--cheats", "--wave", wave, "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--prefs", preferences]));

@@ -2,7 +2,6 @@ using System.Numerics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Resources;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content;
 using IronWake.Game.Flow;
@@ -32,8 +31,6 @@ internal static class ZombieHordeBenchmark
     private static void Measure(int count)
     {
         var runner = new HeadlessRunner();
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
         Layers.Define(8, "Enemy");
         ZombieTemplates.Register();
         WJ_Settings.instance = new WJ_Settings { hpCanvas = Resources.Load<SceneObject>(ZombieTemplates.HealthBar), explosion = SceneObject.CreateTemplate("Explosion") };
@@ -60,8 +57,6 @@ internal static class ZombieHordeBenchmark
         var vehicle = car.AddComponent<WJ_PlayerManager>();
         vehicle.hp = 100;
         WJ_PlayerVehicles.instance = new WJ_PlayerVehicles { playerVehicles = [new WJ_PlayerVehicles.SelectablePlayerVehicles { vehicle = vehicle }] };
-        WJ_GamePlayManager.instance = null;
-        WJ_WaveManager.instance = null;
 
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);

@@ -8,7 +8,7 @@ using IronWake.Engine.UI;
 namespace IronWake.Engine.Tests.Input;
 
 /// <summary>A real window fed through the display server as a person's mouse and keyboard feed it.</summary>
-public sealed class WindowInputTests : IDisposable
+public sealed class WindowInputTests
 {
     public WindowInputTests()
     {
@@ -16,8 +16,6 @@ public sealed class WindowInputTests : IDisposable
         Log.EchoToConsole = false;
         new SceneObject("camera").AddComponent<Camera>();
     }
-
-    public void Dispose() => Log.EchoToConsole = true;
 
     // A button over the whole window, counting its clicks.
     private static Button WindowButton(List<int> clicks)

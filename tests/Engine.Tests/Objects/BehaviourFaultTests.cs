@@ -10,21 +10,11 @@ namespace IronWake.Engine.Tests.Objects;
 /// A behaviour that throws out of one of its engine calls: the exception is logged with the object's name, the game
 /// goes on for it and for everyone else, and a failure that repeats every frame is counted instead of logged each time.
 /// </summary>
-public sealed class BehaviourFaultTests : IDisposable
+public sealed class BehaviourFaultTests
 {
     private readonly PhysicsWorldSetup world = new();
 
-    public BehaviourFaultTests()
-    {
-        Log.EchoToConsole = false;
-        Log.Clear();
-    }
-
-    public void Dispose()
-    {
-        Log.Clear();
-        Log.EchoToConsole = true;
-    }
+    public BehaviourFaultTests() => Log.EchoToConsole = false;
 
     // 150 frames, one physics step each: a call made every frame is logged at its 1st, 10th and 100th failure.
     [Theory]

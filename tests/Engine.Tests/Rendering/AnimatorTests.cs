@@ -7,7 +7,7 @@ using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Tests.Rendering;
 
-public sealed class AnimatorTests : IDisposable
+public sealed class AnimatorTests
 {
     private readonly HeadlessRunner runner = new(frameTime: 0.1f);
     private readonly SceneObject rig = new("rig");
@@ -17,7 +17,6 @@ public sealed class AnimatorTests : IDisposable
     public AnimatorTests()
     {
         Log.EchoToConsole = false;
-        Log.Clear();
         arm = new SceneObject("Arm", rig.Transform).Transform;
         animator = rig.AddComponent<Animator>();
         animator.CrossFade = 0;
@@ -30,8 +29,6 @@ public sealed class AnimatorTests : IDisposable
             .AddPosition("", 0, new Vector3(0, 1, 0))
             .AddPosition("", 0.5f, new Vector3(0, -1, 0)));
     }
-
-    public void Dispose() => Log.EchoToConsole = true;
 
     [Theory]
     [InlineData(5, 1f, 45f)]

@@ -11,7 +11,7 @@ using IronWake.Engine.UI;
 namespace IronWake.Engine.Tests.Rendering;
 
 /// <summary>Anti-aliasing, render scale and frame pacing changed while one window runs, checked by pixels and frame times.</summary>
-public sealed class DisplaySettingsWindowTests : IDisposable
+public sealed class DisplaySettingsWindowTests
 {
     private static readonly string Folder = ScratchFolder.For("ironwake-display-tests");
 
@@ -27,8 +27,6 @@ public sealed class DisplaySettingsWindowTests : IDisposable
         camera.Background = Color.Black;
         script = new SceneObject("script").AddComponent<Script>();
     }
-
-    public void Dispose() => Log.EchoToConsole = true;
 
     /// <summary>Runs the actions planned for each frame, before that frame is drawn.</summary>
     private sealed class Script : Behaviour

@@ -14,16 +14,9 @@ public sealed class FaultScreenTests : IDisposable
     {
         _ = new HeadlessRunner();
         Log.EchoToConsole = false;
-        Log.Clear();
     }
 
-    public void Dispose()
-    {
-        RenderHooks.DrawScreenUi -= Break;
-        Log.Clear();
-        Log.EchoToConsole = true;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [WindowFact]
     public void ABrokenFrameIsRecordedAndTheWindowTellsThePlayerWhereToLook()

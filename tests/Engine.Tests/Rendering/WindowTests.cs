@@ -10,7 +10,7 @@ using IronWake.Engine.Tests.Conditions;
 namespace IronWake.Engine.Tests.Rendering;
 
 /// <summary>Real frames in a window (under Xvfb in CI), checked by pixels (skipped without a display).</summary>
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests
 {
     private static readonly string Folder = ScratchFolder.For("ironwake-window-tests");
 
@@ -27,8 +27,6 @@ public sealed class WindowTests : IDisposable
         camera.Transform.Position = new Vector3(0, 3, -7);
         camera.Transform.LookAt(new Vector3(0, 0.5f, 0));
     }
-
-    public void Dispose() => Log.EchoToConsole = true;
 
     private static MeshRenderer Solid(string name, Mesh mesh, Color color, Vector3 position, float scale = 1)
     {

@@ -19,13 +19,7 @@ public sealed class FramePlayerTests : IDisposable
 
     public FramePlayerTests() => TapeArena.Moments.Clear();
 
-    public void Dispose()
-    {
-        ScriptedInput.Clear();
-        TapeArena.CarMass = 2;
-        FramePlayer.Stop();
-        FrameRecorder.Reset();
-    }
+    public void Dispose() => TapeArena.CarMass = 2;
 
     [Fact]
     public void APlayedTapeEndsExactlyAsItsRecordingDidWithItsMomentsOnTheSameFrames()

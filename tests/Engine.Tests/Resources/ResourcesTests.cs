@@ -2,13 +2,13 @@ using IronWake.Engine.Audio;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
+using IronWake.Engine.Timing;
 using Assets = IronWake.Engine.Resources.Resources;
 
 namespace IronWake.Engine.Tests.Resources;
 
 public sealed class ResourcesTests : IDisposable
 {
-    private readonly string savedRoot = Assets.ContentRoot;
     private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-content-").FullName;
     private readonly string content;
 
@@ -16,20 +16,12 @@ public sealed class ResourcesTests : IDisposable
     {
         content = Path.Combine(folder, "content");
         Directory.CreateDirectory(Path.Combine(content, "text", "deep"));
-        Assets.Clear();
+        ProcessState.Reset();
         Assets.ContentRoot = content;
         Log.EchoToConsole = false;
-        Log.Clear();
     }
 
-    public void Dispose()
-    {
-        Assets.BuiltInCopies = null;
-        Assets.Clear();
-        Assets.ContentRoot = savedRoot;
-        Log.EchoToConsole = true;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
     [InlineData("")]

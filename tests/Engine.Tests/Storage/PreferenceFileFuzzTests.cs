@@ -1,6 +1,7 @@
 using System.Text;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Storage;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Tests.Storage;
 
@@ -14,15 +15,14 @@ public sealed class PreferenceFileFuzzTests : IDisposable
 
     public PreferenceFileFuzzTests()
     {
+        ProcessState.Reset();
         Log.EchoToConsole = false;
-        PreferenceStore.UseMemory();
     }
 
+    // The file is let go before its folder goes.
     public void Dispose()
     {
         PreferenceStore.UseMemory();
-        Log.Clear();
-        Log.EchoToConsole = true;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -1,5 +1,6 @@
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Storage;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Tests.Storage;
 
@@ -12,15 +13,14 @@ public sealed class PreferenceScratchTests : IDisposable
     public PreferenceScratchTests()
     {
         path = Path.Combine(folder, "prefs.json");
+        ProcessState.Reset();
         Log.EchoToConsole = false;
-        Log.Clear();
-        PreferenceStore.UseMemory();
     }
 
+    // The file is let go before its folder goes.
     public void Dispose()
     {
         PreferenceStore.UseMemory();
-        Log.EchoToConsole = true;
         Directory.Delete(folder, recursive: true);
     }
 

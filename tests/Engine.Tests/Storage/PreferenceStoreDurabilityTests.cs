@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Storage;
+using IronWake.Engine.Timing;
 using IronWake.StoreWriter;
 
 namespace IronWake.Engine.Tests.Storage;
@@ -19,15 +20,14 @@ public sealed class PreferenceStoreDurabilityTests : IDisposable
 
     public PreferenceStoreDurabilityTests()
     {
+        ProcessState.Reset();
         Log.EchoToConsole = false;
-        PreferenceStore.UseMemory();
     }
 
+    // The file is let go before its folder goes.
     public void Dispose()
     {
         PreferenceStore.UseMemory();
-        Log.Clear();
-        Log.EchoToConsole = true;
         Directory.Delete(folder, recursive: true);
     }
 

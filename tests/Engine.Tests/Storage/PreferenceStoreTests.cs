@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Storage;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Tests.Storage;
 
@@ -14,15 +15,14 @@ public sealed partial class PreferenceStoreTests : IDisposable
     public PreferenceStoreTests()
     {
         path = Path.Combine(folder, "prefs.json");
+        ProcessState.Reset();
         Log.EchoToConsole = false;
-        Log.Clear();
-        PreferenceStore.UseMemory();
     }
 
+    // The file is let go before its folder goes.
     public void Dispose()
     {
         PreferenceStore.UseMemory();
-        Log.EchoToConsole = true;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -7,23 +7,13 @@ using IronWake.Engine.UI;
 
 namespace IronWake.Engine.Tests.UI;
 
-public sealed class ButtonTests : IDisposable
+public sealed class ButtonTests
 {
     private readonly UiScene scene = new();
+
+    public ButtonTests() => Log.EchoToConsole = false;
     private readonly Canvas canvas = Ui.Canvas("Canvas");
     private int clicks;
-
-    public ButtonTests()
-    {
-        Log.EchoToConsole = false;
-        Log.Clear();
-    }
-
-    public void Dispose()
-    {
-        Log.EchoToConsole = true;
-        scene.Dispose();
-    }
 
     [Fact]
     public void AClickAtTheButtonRunsItsListenersOnceInOrder()

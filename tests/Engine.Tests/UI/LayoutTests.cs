@@ -6,12 +6,15 @@ using IronWake.Engine.UI;
 
 namespace IronWake.Engine.Tests.UI;
 
-public sealed class LayoutTests : IDisposable
+public sealed class LayoutTests
 {
-    private readonly UiScene scene = new();
-    private readonly Canvas canvas = Ui.Canvas("Canvas");
+    private readonly Canvas canvas;
 
-    public void Dispose() => scene.Dispose();
+    public LayoutTests()
+    {
+        _ = new UiScene();
+        canvas = Ui.Canvas("Canvas");
+    }
 
     public static TheoryData<string, float, float, float, float> Placements => new()
     {

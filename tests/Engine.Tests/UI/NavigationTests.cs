@@ -4,13 +4,11 @@ using IronWake.Engine.UI;
 
 namespace IronWake.Engine.Tests.UI;
 
-public sealed class NavigationTests : IDisposable
+public sealed class NavigationTests
 {
     private readonly UiScene scene = new();
     private readonly Canvas canvas = Ui.Canvas("Menu");
     private readonly List<string> pressed = [];
-
-    public void Dispose() => scene.Dispose();
 
     // A 3×2 grid of buttons, the middle of the top row not usable (Right from the first jumps the gap).
     private Button[] Grid()

@@ -5,13 +5,11 @@ using IronWake.Engine.UI;
 
 namespace IronWake.Engine.Tests.UI;
 
-public sealed class SliderTests : IDisposable
+public sealed class SliderTests
 {
     private readonly UiScene scene = new();
     private readonly Canvas canvas = Ui.Canvas("Canvas");
     private readonly List<float> changes = [];
-
-    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void DraggingPastTheEndStopsAtTheMaximumAndEachChangeIsReportedOnce()

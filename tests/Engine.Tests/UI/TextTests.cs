@@ -4,15 +4,13 @@ using Assets = IronWake.Engine.Resources.Resources;
 
 namespace IronWake.Engine.Tests.UI;
 
-public sealed class TextTests : IDisposable
+public sealed class TextTests
 {
     // Pre-shaped, in visual order: "the arrow" and "the level", as the menus store them.
     private const string Arrow = "ﻢﻬﺴﻟﺍ";
     private const string Level = "ﻯﻮﺘﺴﻤﻟﺍ";
 
-    private readonly UiScene scene = new();
-
-    public void Dispose() => scene.Dispose();
+    public TextTests() => _ = new UiScene();
 
     [Theory]
     [InlineData("english")]

@@ -2,7 +2,6 @@ using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using IronWake.Engine.Input;
 using IronWake.Engine.Objects;
-using IronWake.Engine.Rendering;
 using IronWake.Engine.Timing;
 using IronWake.Engine.UI;
 using Assets = IronWake.Engine.Resources.Resources;
@@ -10,16 +9,11 @@ using Assets = IronWake.Engine.Resources.Resources;
 namespace IronWake.Engine.Tests.UI;
 
 /// <summary>A headless engine with the game's fonts, and pointer gestures made through scripted input.</summary>
-internal sealed class UiScene : IDisposable
+internal sealed class UiScene
 {
-    private readonly string savedRoot = Assets.ContentRoot;
-
     public UiScene()
     {
         Runner = new HeadlessRunner();
-        ScriptedInput.Clear();
-        Screen.Reset();
-        Assets.Clear();
         Assets.ContentRoot = ContentFolder;
     }
 
@@ -62,13 +56,5 @@ internal sealed class UiScene : IDisposable
         Runner.RunFrame();
         ScriptedInput.ReleaseKey(key);
         Runner.RunFrame();
-    }
-
-    public void Dispose()
-    {
-        ScriptedInput.Clear();
-        Screen.Reset();
-        Assets.Clear();
-        Assets.ContentRoot = savedRoot;
     }
 }

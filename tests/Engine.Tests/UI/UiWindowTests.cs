@@ -11,14 +11,13 @@ using IronWake.Engine.Tests.Conditions;
 namespace IronWake.Engine.Tests.UI;
 
 /// <summary>A menu panel drawn in a real window (under Xvfb in CI) and checked by pixels (skipped without a display).</summary>
-public sealed class UiWindowTests : IDisposable
+public sealed class UiWindowTests
 {
     private const string Arrow = "ﻢﻬﺴﻟﺍ";
     private static readonly string Folder = ScratchFolder.For("ironwake-ui-window-tests");
     private static readonly Color Backdrop = new(0.3f, 0.45f, 0.6f);
     private static readonly Color PanelColour = new(0.1f, 0.12f, 0.16f);
     private static readonly Color[] CellColours = [Color.Red, Color.Yellow];
-    private readonly UiScene scene = new();
     private readonly Image panel;
     private readonly Text english;
     private readonly Text arabic;
@@ -29,6 +28,7 @@ public sealed class UiWindowTests : IDisposable
 
     public UiWindowTests()
     {
+        _ = new UiScene();
         Log.EchoToConsole = false;
         SceneEnvironment.Sky = Backdrop;
         // As the game pairs them: the Arabic face draws signs it lacks, '?' among them, from the Latin one.
@@ -48,13 +48,6 @@ public sealed class UiWindowTests : IDisposable
             cells[i] = Ui.Panel(row, $"Cell {i}", CellColours[i % 2], cornerRadius: 6).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(50, 40));
         }
         play = Ui.Button(panel, "Play", "PLAY", null, 30).At(Anchors.LowerCenter, new Vector2(0, 36), new Vector2(260, 64));
-    }
-
-    public void Dispose()
-    {
-        Log.EchoToConsole = true;
-        SceneEnvironment.Sky = Color.Clear;
-        scene.Dispose();
     }
 
     [WindowFact]

@@ -9,22 +9,15 @@ using IronWake.Engine.Tests.Conditions;
 namespace IronWake.Engine.Tests.UI;
 
 /// <summary>Health bars and a points popup on world canvases, drawn in a real window (skipped without a display).</summary>
-public sealed class WorldCanvasWindowTests : IDisposable
+public sealed class WorldCanvasWindowTests
 {
     private static readonly string Folder = ScratchFolder.For("ironwake-ui-window-tests");
-    private readonly UiScene scene = new();
 
     public WorldCanvasWindowTests()
     {
+        _ = new UiScene();
         Log.EchoToConsole = false;
         SceneEnvironment.Sky = new Color(0.3f, 0.45f, 0.6f);
-    }
-
-    public void Dispose()
-    {
-        Log.EchoToConsole = true;
-        SceneEnvironment.Sky = Color.Clear;
-        scene.Dispose();
     }
 
     [WindowFact]

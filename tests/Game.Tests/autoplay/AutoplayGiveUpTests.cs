@@ -15,7 +15,6 @@ public sealed class AutoplayGiveUpTests : IDisposable
     public void Dispose()
     {
         HeadlessGame.Stop();
-        WJ_Waves.instance = null;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -18,8 +18,6 @@ public sealed class CameraShakeTests
 
     public CameraShakeTests()
     {
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
         var rig = new SceneObject("Rig");
         rig.Transform.Position = new Vector3(3, 5, -17);
         var eye = new SceneObject("Camera", rig.Transform);
@@ -52,7 +50,6 @@ public sealed class CameraShakeTests
         shake.KickFrom(shake.Transform.Position, 1);
 
         Assert.Equal(shakes, Swing(10) > 0);
-        PreferenceStore.DeleteAll();
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content;
 using IronWake.Game.Hud;
-using IronWake.Game.Localisation;
 using IronWake.Game.Tests.Hud;
 using IronWake.Game.Vehicle;
 using IronWake.Game.World;
@@ -16,11 +15,9 @@ using IronWake.Engine.Tests.Conditions;
 namespace IronWake.Game.Tests.Feel;
 
 // The arrow and the explosion drawn in a real window; the screenshots stay in the temporary folder for a look.
-public sealed class FeelInWindowTests : IDisposable
+public sealed class FeelInWindowTests
 {
     private static readonly Color Amber = Color.FromHex("#f2a33a");
-
-    public void Dispose() => xmlReader.instance = null;
 
     [WindowTheory]
     [InlineData(1280, 720)]

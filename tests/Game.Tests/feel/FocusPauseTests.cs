@@ -1,18 +1,15 @@
 using IronWake.Engine.Timing;
 using IronWake.Game.Hud;
-using IronWake.Game.Localisation;
 using IronWake.Game.Tests.Hud;
 
 namespace IronWake.Game.Tests.Feel;
 
-public sealed class FocusPauseTests : IDisposable
+public sealed class FocusPauseTests
 {
     private readonly HudScene scene = new(english: true, groups: ("walker", 2));
     private readonly FocusPause focus;
 
     public FocusPauseTests() => focus = scene.Hud.GetComponent<FocusPause>()!;
-
-    public void Dispose() => xmlReader.instance = null;
 
     private void Lose()
     {

@@ -3,13 +3,12 @@ using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Game.Hud;
-using IronWake.Game.Localisation;
 using IronWake.Game.Tests.Hud;
 using IronWake.Game.Waves;
 
 namespace IronWake.Game.Tests.Feel;
 
-public sealed class ZombieArrowTests : IDisposable
+public sealed class ZombieArrowTests
 {
     private readonly HudScene scene = new(english: true, groups: ("walker", 2));
     private readonly Camera eye;
@@ -23,8 +22,6 @@ public sealed class ZombieArrowTests : IDisposable
         arrow = scene.Hud.gamePlay!.GetComponentInChildren<ZombieArrow>(includeInactive: true)!;
         scene.StartWave();
     }
-
-    public void Dispose() => xmlReader.instance = null;
 
     private WJ_Enemy[] Zombies => SceneObject.FindAll<WJ_Enemy>();
 

@@ -15,14 +15,11 @@ public sealed class SettingsTests : IDisposable
     public SettingsTests()
     {
         _ = new HeadlessRunner();
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
     }
 
     public void Dispose()
     {
         HeadlessGame.Stop();
-        _ = new HeadlessRunner();
         Directory.Delete(folder, recursive: true);
     }
 

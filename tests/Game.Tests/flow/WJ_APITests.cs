@@ -9,8 +9,6 @@ public sealed class WJ_APITests
     public WJ_APITests()
     {
         _ = new HeadlessRunner();
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
         GameFixture.UseWaves(10);
     }
 

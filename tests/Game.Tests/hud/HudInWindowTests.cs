@@ -2,17 +2,14 @@ using System.Globalization;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.UI;
-using IronWake.Game.Localisation;
 using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.Hud;
 
 // Every panel of the wave interface drawn in a real window, in both languages and at both sizes; the screenshots
 // are kept in the temporary folder for a look.
-public sealed class HudInWindowTests : IDisposable
+public sealed class HudInWindowTests
 {
-    public void Dispose() => xmlReader.instance = null;
-
     [WindowTheory]
     [InlineData(true, 1280, 720)]
     [InlineData(false, 1280, 720)]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Scenes;
@@ -32,10 +31,6 @@ internal sealed class HudScene
     public HudScene(bool english, int wave = 0, int countDown = 0, float hp = 50, float armor = 50, params (string Name, int Amount)[] groups)
     {
         Runner = GameFixture.Start(waves: 3);
-        Log.Clear();
-        xmlReader.instance = null;
-        WJ_GamePlayManager.instance = null;
-        WJ_WaveManager.instance = null;
         PreferenceStore.SetInt(xmlReader.LanguageKey, english ? 1 : 0);
         var units = groups.Select(g => WaveFixture.Group(WaveFixture.Zombie(g.Name), g.Name, g.Amount)).ToArray();
         foreach (var entry in WJ_Waves.instance!.wave)

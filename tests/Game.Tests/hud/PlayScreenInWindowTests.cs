@@ -5,7 +5,6 @@ using IronWake.Engine.Tests.Conditions;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.UI;
 using IronWake.Game.Hud;
-using IronWake.Game.Localisation;
 using IronWake.Game.Waves;
 using Camera = IronWake.Engine.Rendering.Camera;
 using Color = IronWake.Engine.Rendering.Color;
@@ -17,11 +16,9 @@ namespace IronWake.Game.Tests.Hud;
 
 // The play screen over the arena, in a real window in both languages at both sizes: a slim band of see-through cards
 // along the top, read from the right in Arabic, that fade while the fight is behind them.
-public sealed class PlayScreenInWindowTests : IDisposable
+public sealed class PlayScreenInWindowTests
 {
     private static readonly string Folder = Directory.CreateTempSubdirectory("iron-wake-play-screen-").FullName;
-
-    public void Dispose() => xmlReader.instance = null;
 
     [WindowTheory]
     [InlineData(true, 1280, 720)]

@@ -8,20 +8,13 @@ using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.UI;
 using IronWake.Game.Flow;
 using IronWake.Game.Hud;
-using IronWake.Game.Localisation;
 using IronWake.Game.Platform;
 
 namespace IronWake.Game.Tests.Hud;
 
 /// <summary>The line that tells a player with a capsized car how to put it right: when it shows, what it says, how it looks.</summary>
-public sealed class RecoverHintTests : IDisposable
+public sealed class RecoverHintTests
 {
-    public void Dispose()
-    {
-        ScriptedInput.Clear();
-        xmlReader.instance = null;
-    }
-
     [Theory]
     [InlineData(true, "Stuck? Press R (pad X) to recover", "english")]
     [InlineData(false, null, "arabic")]

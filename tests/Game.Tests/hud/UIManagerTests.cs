@@ -8,25 +8,18 @@ using IronWake.Engine.Timing;
 using IronWake.Engine.UI;
 using IronWake.Game.Flow;
 using IronWake.Game.Hud;
-using IronWake.Game.Localisation;
 using IronWake.Game.Menu;
 using IronWake.Game.Platform.Ads;
 using IronWake.Game.Waves;
 
 namespace IronWake.Game.Tests.Hud;
 
-public sealed class UIManagerTests : IDisposable
+public sealed class UIManagerTests
 {
     private const string ArabicWave = " \uFEEF\uFEEE\uFE98\uFEB4\uFEE4\uFEDF\uFE8D ";
     private const string ArabicWalker = " :  \uFEDD\uFEEE\uFEA0\uFE98\uFEE4\uFEDF\uFE8D ";
     private const string ArabicRunner = " :  \uFE80\uFE8D\uFEAA\uFECC\uFEDF\uFE8D ";
     private const string ArabicSpitters = " :  \uFEF2\uFEE3\uFE8D\uFEAE\uFEDF\uFE8D ";
-
-    public void Dispose()
-    {
-        ScriptedInput.Clear();
-        xmlReader.instance = null;
-    }
 
     [Fact]
     public void TheSceneOpensOnTheStartScreenAlone()

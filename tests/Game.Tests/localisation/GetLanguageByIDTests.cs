@@ -10,7 +10,7 @@ using IronWake.Game.Platform;
 
 namespace IronWake.Game.Tests.Localisation;
 
-public sealed class GetLanguageByIDTests : IDisposable
+public sealed class GetLanguageByIDTests
 {
     private const string Dictionary =
         "<d><language><button5>\u0627\u0628\u062F\u0623</button5><button36>\u0645\u0642\u0641\u0644\u0629</button36>" +
@@ -24,11 +24,7 @@ public sealed class GetLanguageByIDTests : IDisposable
 
     public GetLanguageByIDTests()
     {
-        xmlReader.instance = null;
-        PreferenceStore.UseMemory();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         Log.EchoToConsole = false;
-        Log.Clear();
         SceneManager.SetBuildList([
             new SceneDefinition("menu", () =>
             {
@@ -40,8 +36,6 @@ public sealed class GetLanguageByIDTests : IDisposable
             }),
         ]);
     }
-
-    public void Dispose() => xmlReader.instance = null;
 
     private static Font ArabicFont => Resources.Load<Font>("arabic")!;
 

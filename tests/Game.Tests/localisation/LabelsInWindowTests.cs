@@ -3,7 +3,6 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
 using IronWake.Engine.Scenes;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
 using IronWake.Engine.UI;
@@ -12,22 +11,16 @@ using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.Localisation;
 
-public sealed class LabelsInWindowTests : IDisposable
+public sealed class LabelsInWindowTests
 {
     private const int Columns = 3;
     private static readonly int[] ids = [.. Enumerable.Range(1, 36), 111, 112, 113];
-
-    public void Dispose() => xmlReader.instance = null;
 
     // Every label of the dictionary in Arabic, drawn in a real window; the screenshot is kept for a look.
     [WindowFact]
     public void ArabicLabelsAreDrawnRightAlignedInTheirCells()
     {
         var runner = new HeadlessRunner();
-        xmlReader.instance = null;
-        PreferenceStore.UseMemory();
-        Resources.Clear();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var cells = new List<UiRect>();
         SceneManager.SetBuildList([new SceneDefinition("labels", () => cells.AddRange(BuildScene()))]);
         runner.LoadScene(0);

@@ -9,7 +9,7 @@ using IronWake.Game.Platform;
 
 namespace IronWake.Game.Tests.Localisation;
 
-public sealed class xmlReaderTests : IDisposable
+public sealed class xmlReaderTests
 {
     private const string TwoLanguages =
         "<dictionary><language><Name>\u0639\u0631\u0628\u064A</Name><button1>\u0628\u064E\u0628</button1>" +
@@ -22,10 +22,7 @@ public sealed class xmlReaderTests : IDisposable
 
     public xmlReaderTests()
     {
-        xmlReader.instance = null;
-        PreferenceStore.UseMemory();
         Log.EchoToConsole = false;
-        Log.Clear();
         SceneManager.SetBuildList([
             new SceneDefinition("menu", () =>
             {
@@ -36,8 +33,6 @@ public sealed class xmlReaderTests : IDisposable
             new SceneDefinition("wave", () => new SceneObject("Ground")),
         ]);
     }
-
-    public void Dispose() => xmlReader.instance = null;
 
     [Fact]
     public void WithNothingStoredTheFirstLanguageIsCurrentAndItsTextsAreShaped()
@@ -230,7 +225,6 @@ public sealed class xmlReaderTests : IDisposable
     [Fact]
     public void TheGamesDictionaryHasEveryLabelTextInBothLanguages()
     {
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var asset = Resources.Load<TextAsset>("dictionary");
         Assert.NotNull(asset);
         dictionaryText = asset.Text;
@@ -256,7 +250,6 @@ public sealed class xmlReaderTests : IDisposable
     [Fact]
     public void TheGamesArabicTextsHoldNoDigits()
     {
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var arabic = System.Xml.Linq.XDocument.Parse(Resources.Load<TextAsset>("dictionary")!.Text).Descendants("language").First();
 
         Assert.Empty(arabic.Elements().Where(e => e.Value.Any(char.IsAsciiDigit)).Select(e => e.Name.LocalName + ": " + e.Value));
@@ -265,7 +258,6 @@ public sealed class xmlReaderTests : IDisposable
     [Fact]
     public void TheFontsDrawEveryCharacterOfTheGamesDictionary()
     {
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         dictionaryText = Resources.Load<TextAsset>("dictionary")!.Text;
         int[] ids = [.. Enumerable.Range(1, 36), 111, 112, 113];
         xmlReader reader = LoadMenu();

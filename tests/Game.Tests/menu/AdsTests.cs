@@ -13,17 +13,6 @@ public sealed class AdsTests
 {
     private readonly HeadlessRunner runner = new();
 
-    public AdsTests()
-    {
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
-        Sponsors.Enabled = true;
-        SponsorOverlay.Texts = OverlayTexts.English;
-        AdDispatcher.instance = null;
-        LeaderboardHook.instance = null;
-        Log.Clear();
-    }
-
     private static AdmobHandler Handler() => new SceneObject("Ads").AddComponent<AdmobHandler>();
 
     private static RewardedAdsScript Rewarded() => new SceneObject("Rewarded").AddComponent<RewardedAdsScript>();

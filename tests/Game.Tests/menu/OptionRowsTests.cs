@@ -9,7 +9,7 @@ using IronWake.Game.Menu;
 namespace IronWake.Game.Tests.Menu;
 
 /// <summary>The settings rows of the options panel, used as the player uses them.</summary>
-public sealed class OptionRowsTests : IDisposable
+public sealed class OptionRowsTests
 {
     private readonly MenuFixture fixture = new();
     private readonly WJ_MainMenuManager menu;
@@ -20,8 +20,6 @@ public sealed class OptionRowsTests : IDisposable
         menu.OpenMenu(menu.optionsMenu!);
         fixture.Runner.RunFrame();
     }
-
-    public void Dispose() => ScriptedInput.Clear();
 
     private Transform Card => menu.optionsMenu!.Transform.Find("Card")!;
 

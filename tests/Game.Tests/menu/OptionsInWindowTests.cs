@@ -18,7 +18,6 @@ public sealed class OptionsInWindowTests : IDisposable
 
     public void Dispose()
     {
-        ScriptedInput.Clear();
         Directory.Delete(folder, recursive: true);
     }
 

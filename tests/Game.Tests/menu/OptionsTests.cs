@@ -20,8 +20,6 @@ public sealed class OptionsTests
     private static WJ_Options Panel(string odd = "Low")
     {
         _ = new HeadlessRunner();
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
         WJ_Settings.instance = new WJ_Settings { mobileQualityOptions = new WJ_Options.QualityOptions() };
         var obj = new SceneObject("Options");
         obj.SetActive(false);

@@ -22,9 +22,6 @@ public sealed class DamagedAssetTests : IDisposable
     public void Dispose()
     {
         HeadlessGame.Stop();
-        WJ_Settings.instance = null;
-        WJ_Waves.instance = null;
-        WJ_PlayerVehicles.instance = null;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -22,7 +22,6 @@ public sealed class DeterminismTests : IDisposable
 
     public void Dispose()
     {
-        ScriptedInput.Clear();
         HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }

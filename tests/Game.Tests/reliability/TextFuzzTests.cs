@@ -1,5 +1,6 @@
 using System.Text;
 using IronWake.Engine.Diagnostics;
+using IronWake.Engine.Timing;
 using IronWake.Game.Localisation;
 using IronWake.Game.Platform;
 
@@ -9,20 +10,15 @@ namespace IronWake.Game.Tests.Reliability;
 /// The text utilities on random strings mixing Arabic letters and marks, combining marks of other scripts, control and
 /// direction characters, surrogate pairs and lone surrogates: each fails only the way it documents, and always returns.
 /// </summary>
-public sealed class TextFuzzTests : IDisposable
+public sealed class TextFuzzTests
 {
     private const int Rounds = 4000;
     private static readonly TimeSpan deadline = TimeSpan.FromSeconds(20);
 
     public TextFuzzTests()
     {
+        ProcessState.Reset();
         Log.EchoToConsole = false;
-    }
-
-    public void Dispose()
-    {
-        Log.Clear();
-        Log.EchoToConsole = true;
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using IronWake.Engine.Replays;
 using IronWake.Engine.Resources;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content;
@@ -25,7 +24,6 @@ public sealed class DamagedReplayTests : IDisposable
 
     public void Dispose()
     {
-        FramePlayer.Stop();
         HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }

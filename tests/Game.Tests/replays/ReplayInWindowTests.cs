@@ -1,7 +1,6 @@
 using IronWake.Engine.Input;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
-using IronWake.Engine.Replays;
 using IronWake.Engine.Tests.Conditions;
 using IronWake.Engine.Timing;
 using IronWake.Game.Replays;
@@ -16,8 +15,6 @@ public sealed class ReplayInWindowTests : IDisposable
 
     public void Dispose()
     {
-        ScriptedInput.Clear();
-        FramePlayer.Stop();
         HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }

@@ -17,8 +17,6 @@ public sealed class WatchingTests : IDisposable
 
     public void Dispose()
     {
-        ScriptedInput.Clear();
-        FramePlayer.Stop();
         HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }

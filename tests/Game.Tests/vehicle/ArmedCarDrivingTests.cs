@@ -18,15 +18,12 @@ namespace IronWake.Game.Tests.Vehicle;
 /// of the road, backs away from a thin prop it crashed into flat out, and gets free of every kind of prop it hits, nose
 /// first or tail first, untipped, knocking a light one aside.
 /// </summary>
-public sealed class ArmedCarDrivingTests : IDisposable
+public sealed class ArmedCarDrivingTests
 {
     private readonly HeadlessRunner runner = new();
 
     public ArmedCarDrivingTests()
     {
-        ScriptedInput.Clear();
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
         Layers.Define(LoadoutFixture.WeaponLayer, "Weapon");
         Layers.Define(PropTemplates.FragmentLayer, WJ_Fragments.FragmentLayer);
         WJ_Settings.instance = new WJ_Settings();
@@ -35,8 +32,6 @@ public sealed class ArmedCarDrivingTests : IDisposable
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(2000, 1, 2000);
     }
-
-    public void Dispose() => ScriptedInput.Clear();
 
     private static CarController Template(string design) => design switch
     {

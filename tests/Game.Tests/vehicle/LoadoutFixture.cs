@@ -23,12 +23,9 @@ internal sealed class LoadoutFixture
 
     public LoadoutFixture()
     {
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
         Layers.Define(8, "Enemy");
         Layers.Define(WeaponLayer, "Weapon");
         WJ_Settings.instance = new WJ_Settings();
-        WJ_GamePlayManager.instance = null;
     }
 
     /// <summary>A weapon whose trigger spans x −1..1, y −1..1, z 0..2 around its mount, with a solid block at x 2.5..3.5.</summary>

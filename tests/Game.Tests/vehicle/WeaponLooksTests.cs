@@ -23,8 +23,6 @@ public sealed class WeaponLooksTests
 
     public WeaponLooksTests()
     {
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
         Layers.Define(10, "Weapon");
         WJ_Settings.instance = new WJ_Settings();
         WeaponTemplates.Register();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Scenes;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content;
 using IronWake.Game.Content.Scenes;
@@ -17,15 +16,7 @@ public sealed class ArenaWaveTests
 
     public ArenaWaveTests()
     {
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
         GameContent.Register();
-        // Other tests leave stand-ins in the caches; this one reads the real assets.
-        WJ_Settings.instance = null;
-        WJ_Waves.instance = null;
-        WJ_PlayerVehicles.instance = null;
-        WJ_GamePlayManager.instance = null;
-        WJ_WaveManager.instance = null;
         SceneManager.SetBuildList(GameScenes.BuildList());
         runner.LoadScene(SceneManager.IndexOf("Wave1"));
         runner.RunFrame();

@@ -10,10 +10,8 @@ using IronWake.Game.Vehicle;
 namespace IronWake.Game.Tests.Waves;
 
 /// <summary>Waves against the game's own armoured car, driven through the package by the player's controls.</summary>
-public sealed class ArmouredCarWaveTests : IDisposable
+public sealed class ArmouredCarWaveTests
 {
-    public void Dispose() => ScriptedInput.Clear();
-
     private static WJ_PlayerManager Scout()
     {
         var car = ArmouredCarBuilder.Scout("Test Scout");

@@ -14,10 +14,8 @@ namespace IronWake.Game.Tests.Waves;
 /// The real zombies against the three real cars on flat ground: bodies the car kills fly off and come down, and a crowd
 /// is shouldered through, never climbed, never tipping the car.
 /// </summary>
-public sealed class CorpseAndCrowdTests : IDisposable
+public sealed class CorpseAndCrowdTests
 {
-    public void Dispose() => ScriptedInput.Clear();
-
     public static TheoryData<string> Designs => ["Scout", "Brawler", "Juggernaut"];
 
     private static SceneObject Walker => Resources.Load<SceneObject>(ZombieTemplates.Walker)!;

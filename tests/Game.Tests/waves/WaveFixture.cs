@@ -2,7 +2,6 @@ using System.Numerics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Engine.UI;
 using IronWake.Game.Flow;
@@ -33,8 +32,6 @@ internal sealed class WaveFixture
 
     private WaveFixture(WJ_PlayerManager? car, Vector3 spawnAt, WJ_WaveUnit[] units)
     {
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
         Layers.Define(EnemyLayer, "Enemy");
         var popup = SceneObject.CreateTemplate("Popup");
         popup.AddComponent<PopupProbe>().shown = Popups.Add;
@@ -42,8 +39,6 @@ internal sealed class WaveFixture
         WJ_Settings.instance = new WJ_Settings { pointsCanvas = popup, hpCanvas = HealthBar(), explosion = SceneObject.CreateTemplate("Explosion") };
         WJ_Waves.instance = new WJ_Waves { wave = [new WJ_Waves.Wave { waveUnit = units, sceneName = "Arena", waveCompletedPoints = 100 }] };
         WJ_PlayerVehicles.instance = new WJ_PlayerVehicles { playerVehicles = [new WJ_PlayerVehicles.SelectablePlayerVehicles { vehicle = car ?? Car(), unlocked = true }] };
-        WJ_GamePlayManager.instance = null;
-        WJ_WaveManager.instance = null;
 
         if (car is not null)
         {

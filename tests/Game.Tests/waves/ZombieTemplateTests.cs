@@ -10,7 +10,7 @@ using IronWake.Game.Waves;
 
 namespace IronWake.Game.Tests.Waves;
 
-public sealed class ZombieTemplateTests : IDisposable
+public sealed class ZombieTemplateTests
 {
     private readonly HeadlessRunner runner = new();
 
@@ -22,8 +22,6 @@ public sealed class ZombieTemplateTests : IDisposable
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
     }
-
-    public void Dispose() => WJ_Settings.instance = null;
 
     private static SceneObject Template(string name) => Resources.Load<SceneObject>(name)!;
 

@@ -10,24 +10,17 @@ using IronWake.Game.World;
 
 namespace IronWake.Game.Tests.World;
 
-public sealed class ArenaSceneTests : IDisposable
+public sealed class ArenaSceneTests
 {
     public static TheoryData<string> Themes => new(GameScenes.Arenas.Select(a => a.Theme.Name).Distinct());
 
     private HeadlessRunner? runner;
-
-    public void Dispose()
-    {
-        WJ_SoundtrackManager.Reset();
-        WJ_GamePlayManager.instance = null;
-    }
 
     private static ArenaTheme Theme(string name) => GameScenes.Arenas.First(a => a.Theme.Name == name).Theme;
 
     private WJ_PropsManager Load(ArenaTheme theme)
     {
         runner = GameFixture.Start();
-        WJ_SoundtrackManager.Reset();
         SceneManager.SetBuildList([new SceneDefinition("Arena", () => ArenaScene.Build(theme))]);
         runner.LoadScene(0);
         runner.RunFrames(2);

@@ -9,7 +9,6 @@ using IronWake.Engine.Timing;
 using IronWake.Engine.UI;
 using IronWake.Game.Content;
 using IronWake.Game.Content.Scenes;
-using IronWake.Game.Flow;
 using IronWake.Game.Platform.Vehicles;
 using IronWake.Game.Tests.Flow;
 using IronWake.Game.World;
@@ -18,18 +17,11 @@ using IronWake.Engine.Tests.Conditions;
 namespace IronWake.Game.Tests.World;
 
 /// <summary>Each theme's arena drawn in a real window from above the spawn point; the screenshots are kept for a look.</summary>
-public sealed class ArenaWindowTests : IDisposable
+public sealed class ArenaWindowTests
 {
-    public void Dispose()
-    {
-        WJ_SoundtrackManager.Reset();
-        WJ_GamePlayManager.instance = null;
-    }
-
     private static PngImage Shoot(ArenaTheme theme, Vector3 eye, Vector3 target, string shot)
     {
         var runner = GameFixture.Start();
-        WJ_SoundtrackManager.Reset();
         SceneManager.SetBuildList([new SceneDefinition(theme.Name, () => ArenaScene.Build(theme))]);
         runner.LoadScene(0);
         // A still camera in place of the arena's moving one, and no HUD over the picture.
@@ -109,7 +101,6 @@ public sealed class ArenaWindowTests : IDisposable
         foreach (var theme in new[] { ArenaTheme.Scrapyard, ArenaTheme.Nightfall })
         {
             var runner = GameFixture.Start();
-            WJ_SoundtrackManager.Reset();
             ZombieTemplates.Register();
             SceneManager.SetBuildList([new SceneDefinition(theme.Name, () => ArenaScene.Build(theme))]);
             runner.LoadScene(0);

@@ -8,10 +8,8 @@ using IronWake.Game.World;
 
 namespace IronWake.Game.Tests.World;
 
-public sealed class CameraViewTests : IDisposable
+public sealed class CameraViewTests
 {
-    public void Dispose() => ScriptedInput.Clear();
-
     private static void PressCamera(ArenaPlay play)
     {
         ScriptedInput.PressKey(Key.C);

@@ -4,7 +4,6 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Tests.Conditions;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
@@ -37,7 +36,6 @@ public sealed class LooksInWindowTests
     public void LooksStayAsKept(string scene, int level)
     {
         var runner = new HeadlessRunner();
-        PreferenceStore.UseMemory();
         Quality.Level = level;
         var camera = scene switch
         {

@@ -9,7 +9,7 @@ using IronWake.Game.World;
 
 namespace IronWake.Game.Tests.World;
 
-public sealed class SoundtrackManagerTests : IDisposable
+public sealed class SoundtrackManagerTests
 {
     private const int Boot = 0;
     private const int Menu = 1;
@@ -24,10 +24,6 @@ public sealed class SoundtrackManagerTests : IDisposable
 
     public SoundtrackManagerTests()
     {
-        WJ_SoundtrackManager.Reset();
-        Log.Clear();
-        PreferenceStore.UseMemory();
-        PreferenceStore.DeleteAll();
         // Waves 0 and 1 share a clip, wave 2 has none.
         WJ_Waves.instance = new WJ_Waves
         {
@@ -47,12 +43,6 @@ public sealed class SoundtrackManagerTests : IDisposable
             new SceneDefinition("Arena", Music),
             new SceneDefinition("Quiet", () => new SceneObject("Ground")),
         ]);
-    }
-
-    public void Dispose()
-    {
-        WJ_SoundtrackManager.Reset();
-        WJ_Waves.instance = null;
     }
 
     private static AudioClip Loop(string name) => AudioClip.FromSamples(name, new float[44100 * 2]);

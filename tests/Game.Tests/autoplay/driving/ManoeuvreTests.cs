@@ -25,15 +25,10 @@ public sealed class ManoeuvreTests : IDisposable
     public ManoeuvreTests()
     {
         WJ_Settings.instance = new WJ_Settings();
-        WJ_GamePlayManager.instance = null;
         car = range.Spawn("Scout");
     }
 
-    public void Dispose()
-    {
-        WJ_Settings.instance = null;
-        range.Dispose();
-    }
+    public void Dispose() => range.Dispose();
 
     private readonly record struct Moment(float Time, Manoeuvre Manoeuvre, Vector3 Position, Vector3 Forward);
 

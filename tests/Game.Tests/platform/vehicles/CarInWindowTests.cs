@@ -1,9 +1,7 @@
 using System.Numerics;
-using IronWake.Engine.Input;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
 using IronWake.Engine.Rendering;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content;
@@ -19,8 +17,6 @@ public sealed class CarInWindowTests
     public void AtDuskTheHeadlightsLightTheRoadAheadAndTheBodyShowsItsPaint()
     {
         _ = new HeadlessRunner();
-        ScriptedInput.Clear();
-        PreferenceStore.UseMemory();
         SceneEnvironment.Ambient = new Color(0.3f, 0.3f, 0.33f);
         SceneEnvironment.Sky = new Color(0.05f, 0.05f, 0.1f);
         var ground = new SceneObject("Ground");

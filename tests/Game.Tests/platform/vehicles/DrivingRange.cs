@@ -2,7 +2,6 @@ using System.Numerics;
 using IronWake.Engine.Input;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Physics;
-using IronWake.Engine.Storage;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content;
 using IronWake.Game.Platform.Vehicles;
@@ -15,8 +14,6 @@ internal sealed class DrivingRange : IDisposable
     public DrivingRange()
     {
         Runner = new HeadlessRunner();
-        ScriptedInput.Clear();
-        PreferenceStore.UseMemory();
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(2000, 1, 2000);
