@@ -105,6 +105,7 @@ internal static class PhysicsScene
             return;
         }
         var body = World.CreateRigidBody();
+        ContactRoom.Reserve(body);
         var link = new BodyLink(body, rb);
         rb.Link = link;
         var (origin, rotation) = BodyPlacement(rb);
