@@ -1,3 +1,4 @@
+using IronWake.Engine.Input;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Resources;
 using IronWake.Engine.UI;
@@ -20,6 +21,13 @@ public sealed class RecoverHint : Behaviour
     /// <summary>The line the hint is written to, in the player's language.</summary>
     public Text? label;
 
+    [NonSerialized]
+    private KeyBindings.DrivingAction? recover;
+
+    // What the line was last written for: a car stuck again and again shows it again without writing it anew.
+    [NonSerialized]
+    private (bool English, Key Key)? written;
+
     /// <summary>Whether the hint shows this frame.</summary>
     internal bool Showing => card is { ActiveSelf: true };
 
@@ -29,14 +37,23 @@ public sealed class RecoverHint : Behaviour
         if (show && !Showing && label is not null)
         {
             bool english = xmlReader.instance is { IsAlive: true } dictionary && dictionary.currentLanguage != 0;
-            // The key the player has given the action, or R.
-            var keys = KeyBindings.KeysOf(KeyBindings.Actions.First(a => a.Input == "Recover"));
-            string key = keys.Count > 0 ? KeyBindings.NameOf(keys[0]) : "R";
-            label.Content = english
-                ? "Stuck? Press " + key + " (pad X) to recover"
-                : ArabicShaper.Shape("عالق؟ اضغط " + key + " أو X لاستعادة السيارة", false, false);
-            label.Font = Resources.Load<Font>(english ? "english" : "arabic");
+            var key = KeyBindings.FirstKeyOf(recover ??= KeyBindings.Actions.First(a => a.Input == "Recover"));
+            if (written != (english, key))
+            {
+                Write(english, key);
+            }
         }
         card?.SetActive(show);
+    }
+
+    private void Write(bool english, Key key)
+    {
+        written = (english, key);
+        // The key the player has given the action, or R.
+        string name = key != Key.None ? KeyBindings.NameOf(key) : "R";
+        label!.Content = english
+            ? "Stuck? Press " + name + " (pad X) to recover"
+            : ArabicShaper.Shape("عالق؟ اضغط " + name + " أو X لاستعادة السيارة", false, false);
+        label.Font = Resources.Load<Font>(english ? "english" : "arabic");
     }
 }
