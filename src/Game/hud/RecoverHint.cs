@@ -24,34 +24,42 @@ public sealed class RecoverHint : Behaviour
     [NonSerialized]
     private KeyBindings.DrivingAction? recover;
 
-    // What the line was last written for: a car stuck again and again shows it again without writing it anew.
+    // What the line was last written for: a car stuck again and again shows it without writing it anew.
     [NonSerialized]
     private (bool English, Key Key)? written;
 
     /// <summary>Whether the hint shows this frame.</summary>
     internal bool Showing => card is { ActiveSelf: true };
 
+    // Written before the wave too, so the first time the car is stuck does not pay for shaping the line.
+    protected override void OnStart() => Refresh();
+
     protected override void OnFrame()
     {
         bool show = WJ_GamePlayManager.Instance?.PlayerVehicle is { IsAlive: true, CarController.NeedsRecovery: true };
-        if (show && !Showing && label is not null)
+        if (show && !Showing)
         {
-            bool english = xmlReader.instance is { IsAlive: true } dictionary && dictionary.currentLanguage != 0;
-            var key = KeyBindings.FirstKeyOf(recover ??= KeyBindings.Actions.First(a => a.Input == "Recover"));
-            if (written != (english, key))
-            {
-                Write(english, key);
-            }
+            Refresh();
         }
         card?.SetActive(show);
     }
 
-    private void Write(bool english, Key key)
+    private void Refresh()
     {
+        if (label is null)
+        {
+            return;
+        }
+        bool english = xmlReader.instance is { IsAlive: true } dictionary && dictionary.currentLanguage != 0;
+        var key = KeyBindings.FirstKeyOf(recover ??= KeyBindings.Actions.First(a => a.Input == "Recover"));
+        if (written == (english, key))
+        {
+            return;
+        }
         written = (english, key);
         // The key the player has given the action, or R.
         string name = key != Key.None ? KeyBindings.NameOf(key) : "R";
-        label!.Content = english
+        label.Content = english
             ? "Stuck? Press " + name + " (pad X) to recover"
             : ArabicShaper.Shape("عالق؟ اضغط " + name + " أو X لاستعادة السيارة", false, false);
         label.Font = Resources.Load<Font>(english ? "english" : "arabic");
