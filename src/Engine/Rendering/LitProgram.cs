@@ -2,13 +2,13 @@ using Raylib_cs;
 
 namespace IronWake.Engine.Rendering;
 
-/// <summary>One build of the lit program and its uniform locations, looked up once.</summary>
+/// <summary>One build of the lit program (shadow taps and point light count) and its uniform locations, looked up once.</summary>
 internal sealed unsafe class LitProgram
 {
-    public LitProgram(int shadowTaps)
+    public LitProgram(int shadowTaps, int pointLights)
     {
-        ShadowTaps = shadowTaps;
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadowTaps));
+        PointLights = pointLights;
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadowTaps, pointLights));
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(Shader, "shadowMap");
         ViewPosition = Location("viewPos");
@@ -16,7 +16,6 @@ internal sealed unsafe class LitProgram
         Ambient = Location("ambient");
         DirectionalDir = Location("directionalDir");
         DirectionalColor = Location("directionalColor");
-        PointCount = Location("pointCount");
         PointPosition = Location("pointPosition");
         PointColor = Location("pointColor");
         PointDir = Location("pointDir");
@@ -26,7 +25,11 @@ internal sealed unsafe class LitProgram
         LightVP = Location("lightVP");
     }
 
-    public int ShadowTaps { get; }
+    /// <summary>How many point lights every fragment adds up.</summary>
+    public int PointLights { get; }
+
+    /// <summary>The frame whose shared values (sun, fog, shadow map) were last set, so each frame sets them once.</summary>
+    public int FrameSet { get; set; } = -1;
 
     public Shader Shader { get; }
 
@@ -35,7 +38,6 @@ internal sealed unsafe class LitProgram
     public int Ambient { get; }
     public int DirectionalDir { get; }
     public int DirectionalColor { get; }
-    public int PointCount { get; }
     public int PointPosition { get; }
     public int PointColor { get; }
     public int PointDir { get; }

@@ -46,6 +46,12 @@ public sealed class Mesh : Asset
     /// <summary>How many triangles there are.</summary>
     public int TriangleCount => Indices.Count / 3;
 
+    /// <summary>
+    /// The same shape with fewer facets, drawn in its place where it covers few pixels (and in the sun's shadow map); it may
+    /// have a coarser one in turn. Null when there is none.
+    /// </summary>
+    internal Mesh? Coarse { get; private set; }
+
     /// <summary>The GPU copy, made by the window on first draw.</summary>
     internal GpuMesh? Gpu { get; set; }
 
@@ -110,11 +116,26 @@ public sealed class Mesh : Asset
 
     /// <summary>
     /// One mesh holding every part placed by its matrix (local-to-parent, System.Numerics convention) and tinted by its colour,
-    /// so static scenery draws in one call.
+    /// so static scenery draws in one call. Parts with fewer facets at a distance give the merged mesh that too.
     /// </summary>
     public static Mesh Merge(string name, IEnumerable<(Mesh Mesh, Matrix4x4 Placement, Color Tint)> parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
+        var list = parts.ToList();
+        var merged = Join(name, list);
+        return list.Exists(p => p.Mesh.Coarse is not null)
+            ? merged.WithCoarse(Merge(name + " Coarse", list.ConvertAll(p => (p.Mesh.Coarse ?? p.Mesh, p.Placement, p.Tint))))
+            : merged;
+    }
+
+    internal Mesh WithCoarse(Mesh coarse)
+    {
+        Coarse = coarse;
+        return this;
+    }
+
+    private static Mesh Join(string name, List<(Mesh Mesh, Matrix4x4 Placement, Color Tint)> parts)
+    {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var colors = new List<Color>();

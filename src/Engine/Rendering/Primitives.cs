@@ -1,4 +1,5 @@
 using System.Numerics;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Rendering;
 
@@ -6,6 +7,11 @@ namespace IronWake.Engine.Rendering;
 internal static class Primitives
 {
     private const int Segments = 24;
+
+    // Round shapes come in three finenesses, segments round and rings from pole to pole, for shapes covering many pixels,
+    // some, and a few.
+    [ProcessLifetime("a table, never written")]
+    private static readonly (int Segments, int Rings)[] Finenesses = [(Segments, 16), (12, 8), (8, 4)];
 
     public static Mesh Cube()
     {
@@ -47,18 +53,22 @@ internal static class Primitives
         return b.Build("Plane");
     }
 
-    public static Mesh Sphere()
-    {
-        var b = new Builder();
-        Capsule(b, radius: 0.5f, halfLength: 0);
-        return b.Build("Sphere");
-    }
+    public static Mesh Sphere() => Round("Sphere", halfLength: 0);
 
-    public static Mesh Capsule()
+    public static Mesh Capsule() => Round("Capsule", halfLength: 0.5f);
+
+    private static Mesh Round(string name, float halfLength)
     {
-        var b = new Builder();
-        Capsule(b, radius: 0.5f, halfLength: 0.5f);
-        return b.Build("Capsule");
+        Mesh? coarser = null;
+        for (int i = Finenesses.Length - 1; i >= 0; i--)
+        {
+            var (segments, rings) = Finenesses[i];
+            var b = new Builder();
+            Capsule(b, radius: 0.5f, halfLength, segments, rings);
+            var mesh = b.Build(i == 0 ? name : $"{name} {segments}x{rings}");
+            coarser = coarser is null ? mesh : mesh.WithCoarse(coarser);
+        }
+        return coarser!;
     }
 
     public static Mesh Cylinder()
@@ -115,27 +125,26 @@ internal static class Primitives
     }
 
     // A sphere split at its equator, the halves pushed apart by the half length (zero for a plain sphere).
-    private static void Capsule(Builder b, float radius, float halfLength)
+    private static void Capsule(Builder b, float radius, float halfLength, int segments, int rings)
     {
-        const int rings = 16;
         int first = b.Count;
-        int columns = Segments + 1;
+        int columns = segments + 1;
         for (int r = 0; r <= rings; r++)
         {
             float polar = MathF.PI * r / rings;
             float shift = r <= rings / 2 ? halfLength : -halfLength;
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                var ring = Around(s);
+                var ring = Around(s, segments);
                 var n = new Vector3(ring.X * MathF.Sin(polar), MathF.Cos(polar), ring.Z * MathF.Sin(polar));
                 b.Vertex((n * radius) + new Vector3(0, shift, 0), n);
             }
             if (halfLength > 0 && r == rings / 2)
             {
                 // The equator twice: once for each half, joined by the straight side.
-                for (int s = 0; s <= Segments; s++)
+                for (int s = 0; s <= segments; s++)
                 {
-                    var n = Around(s);
+                    var n = Around(s, segments);
                     b.Vertex((n * radius) - new Vector3(0, halfLength, 0), n);
                 }
             }
@@ -143,7 +152,7 @@ internal static class Primitives
         int rowCount = halfLength > 0 ? rings + 2 : rings + 1;
         for (int r = 0; r < rowCount - 1; r++)
         {
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 int i = first + (r * columns) + s;
                 b.Quad(i, i + columns, i + columns + 1, i + 1);
@@ -151,9 +160,9 @@ internal static class Primitives
         }
     }
 
-    private static Vector3 Around(float step)
+    private static Vector3 Around(float step, int segments = Segments)
     {
-        float angle = MathF.Tau * step / Segments;
+        float angle = MathF.Tau * step / segments;
         return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
     }
 

@@ -17,6 +17,7 @@ internal static class RenderRegistry
         SceneEnvironment.Reset();
         Quality.Reset();
         Screen.ResetSettings();
+        Renderer.Observer = null;
         ParticleSystem.ResetRandom();
     }
 }

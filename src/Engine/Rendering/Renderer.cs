@@ -12,7 +12,11 @@ internal sealed unsafe class Renderer : IDisposable
 {
     private const float ShadowDistance = 150;
 
-    private readonly LitProgram[] programs;
+    // Below this many pixels of radius a round shape is drawn with its coarser facets, and with coarser still below a
+    // quarter of that, and so on: their edges stray from the true outline by under a pixel.
+    private const float FineRadius = 20;
+
+    private readonly Dictionary<(int ShadowTaps, int PointLights), LitProgram> programs = [];
     private readonly Shader depth;
     private Material litMaterial;
     private readonly Material depthMaterial;
@@ -21,14 +25,13 @@ internal sealed unsafe class Renderer : IDisposable
     private readonly Dictionary<BatchKey, Batch> batches = [];
     private readonly List<(BatchKey Key, Batch Batch)> drawOrder = [];
     private readonly Dictionary<Mesh, List<Matrix4x4>> casters = [];
-    private readonly List<Light> pointLights = [];
+    private readonly SceneLights lights = new();
     private readonly SceneTarget target = new();
     private RenderTexture2D shadowMap;
     private int shadowMapSize;
 
     public Renderer()
     {
-        programs = Array.ConvertAll(Shaders.ShadowTaps, taps => new LitProgram(taps));
         depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
         litMaterial = Raylib.LoadMaterialDefault();
@@ -40,12 +43,22 @@ internal sealed unsafe class Renderer : IDisposable
         Raylib.SetTextureFilter(particleTexture, TextureFilter.Bilinear);
     }
 
+    /// <summary>
+    /// Told of every instanced draw as it is made: the mesh, its placements (as the native library takes them, valid during
+    /// the call only) and whether it is the sun's depth pass; the matrices in force are the draw's own. Benchmarks replay a
+    /// frame's work with it.
+    /// </summary>
+    internal static DrawObserver? Observer { get; set; }
+
+    private int frame;
+
     /// <summary>How many instanced draw calls the last frame made (shadow pass included).</summary>
     public int DrawCalls { get; private set; }
 
     public void Draw()
     {
         DrawCalls = 0;
+        frame++;
         var camera = Camera.Main;
         var background = camera is { Background.A: > 0 } ? camera.Background : SceneEnvironment.Sky;
         if (camera is null)
@@ -80,10 +93,10 @@ internal sealed unsafe class Renderer : IDisposable
         Rlgl.SetClipPlanes(camera.Near, far);
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, camera.Transform.Up, Math.Clamp(camera.FieldOfView, 1, 179), CameraProjection.Perspective));
         int taps = !shadows ? 0 : Quality.Tier >= 2 ? 9 : 1;
-        var program = Array.Find(programs, p => p.ShadowTaps == taps)!;
-        litMaterial.Shader = program.Shader;
-        SetFrameUniforms(program, eye, far, sun, lightVP);
         litMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadows ? shadowMap.Depth : default;
+        Span<Vector4> positions = stackalloc Vector4[Shaders.MaxPointLights];
+        Span<Vector4> colors = stackalloc Vector4[Shaders.MaxPointLights];
+        Span<Vector4> directions = stackalloc Vector4[Shaders.MaxPointLights];
         foreach (var pass in (bool[])[false, true])
         {
             if (pass)
@@ -95,6 +108,20 @@ internal sealed unsafe class Renderer : IDisposable
                 if ((key.Color.A < 1) != pass)
                 {
                     continue;
+                }
+                int count = lights.Fill(key.Lights, positions, colors, directions);
+                var program = Program(taps, count);
+                if (program.FrameSet != frame)
+                {
+                    SetFrameUniforms(program, eye, far, sun, lightVP);
+                    program.FrameSet = frame;
+                }
+                litMaterial.Shader = program.Shader;
+                if (count > 0)
+                {
+                    Raylib.SetShaderValueV(program.Shader, program.PointPosition, positions, ShaderUniformDataType.Vec4, count);
+                    Raylib.SetShaderValueV(program.Shader, program.PointColor, colors, ShaderUniformDataType.Vec4, count);
+                    Raylib.SetShaderValueV(program.Shader, program.PointDir, directions, ShaderUniformDataType.Vec4, count);
                 }
                 litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = key.Color.ToRaylib();
                 var emission = new Vector3(key.Emission.R, key.Emission.G, key.Emission.B);
@@ -113,6 +140,13 @@ internal sealed unsafe class Renderer : IDisposable
 
     private static float ShadowRadius => Quality.Tier >= 2 ? 45 : 30;
 
+    // One build per shadow lookup and light count, each made the first time a frame needs it.
+    private LitProgram Program(int shadowTaps, int pointLights)
+    {
+        ref var program = ref CollectionsMarshal.GetValueRefOrAddDefault(programs, (shadowTaps, pointLights), out _);
+        return program ??= new LitProgram(shadowTaps, pointLights);
+    }
+
     private void Collect(Camera camera, Vector3 eye, float far)
     {
         foreach (var batch in batches.Values)
@@ -126,8 +160,11 @@ internal sealed unsafe class Renderer : IDisposable
         var viewProjection = camera.ViewMatrix * camera.ProjectionFor(camera.Near, far);
         Span<Plane> planes = stackalloc Plane[5];
         FrustumPlanes(viewProjection, planes);
+        lights.Gather(planes, eye, far);
         var shadowCentre = eye + (camera.Transform.Forward * ShadowRadius * 0.6f);
         bool shadows = Quality.ShadowsEnabled;
+        // Pixels covered per metre of radius at one metre away, in the picture the scene is drawn into.
+        float focal = Screen.Height * Screen.RenderScale * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1, 179) * MathF.PI / 360);
         foreach (var renderer in RenderRegistry.Renderers)
         {
             if (!renderer.Visible || renderer.Mesh is not { TriangleCount: > 0 } mesh || renderer.Color.A <= 0)
@@ -140,14 +177,20 @@ internal sealed unsafe class Renderer : IDisposable
             var matrix = RaylibConvert.Matrix(placement);
             if (shadows && renderer.CastShadows && Vector3.Distance(centre, shadowCentre) < ShadowRadius + radius)
             {
-                ListFor(casters, mesh).Add(matrix);
+                ListFor(casters, mesh.Coarse ?? mesh).Add(matrix);
             }
             float distance = Vector3.Distance(centre, eye);
             if (distance - radius > far || !InFrustum(planes, centre, radius))
             {
                 continue;
             }
-            ref var batch = ref CollectionsMarshal.GetValueRefOrAddDefault(batches, new BatchKey(mesh, renderer.Color, renderer.Emission), out _);
+            float pixels = radius * focal / Math.Max(distance, camera.Near);
+            for (float below = FineRadius; mesh.Coarse is { } coarse && pixels < below; below /= 4)
+            {
+                mesh = coarse;
+            }
+            var key = new BatchKey(mesh, renderer.Color, renderer.Emission, lights.Reaching(centre, radius));
+            ref var batch = ref CollectionsMarshal.GetValueRefOrAddDefault(batches, key, out _);
             (batch ??= new Batch()).Add(matrix, distance, radius);
         }
         // Small things first and near before far, so large ground meshes drawn later are mostly hidden before shading.
@@ -249,7 +292,7 @@ internal sealed unsafe class Renderer : IDisposable
         return lightVP;
     }
 
-    private static RenderTexture2D LoadShadowMap(int size)
+    internal static RenderTexture2D LoadShadowMap(int size)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         target.Texture.Width = size;
@@ -292,47 +335,16 @@ internal sealed unsafe class Renderer : IDisposable
             directions[0] = Vector3.Normalize(sun.Transform.Forward);
             colors[0] = Strength(sun);
         }
-        pointLights.Clear();
         foreach (var light in RenderRegistry.Lights)
         {
-            if (light == sun || light.Intensity <= 0)
+            if (light != sun && light.Intensity > 0 && light.Kind == LightKind.Directional && directional < Shaders.MaxDirectionalLights)
             {
-                continue;
-            }
-            if (light.Kind == LightKind.Directional)
-            {
-                if (directional < Shaders.MaxDirectionalLights)
-                {
-                    directions[directional] = Vector3.Normalize(light.Transform.Forward);
-                    colors[directional++] = Strength(light);
-                }
-            }
-            else if (Vector3.Distance(light.Transform.Position, eye) - light.Range < far)
-            {
-                pointLights.Add(light);
+                directions[directional] = Vector3.Normalize(light.Transform.Forward);
+                colors[directional++] = Strength(light);
             }
         }
         Raylib.SetShaderValueV(lit, program.DirectionalDir, directions, ShaderUniformDataType.Vec3, Shaders.MaxDirectionalLights);
         Raylib.SetShaderValueV(lit, program.DirectionalColor, colors, ShaderUniformDataType.Vec3, Shaders.MaxDirectionalLights);
-
-        // The nearest lights to the eye win the eight slots.
-        pointLights.Sort((a, b) => (Vector3.Distance(a.Transform.Position, eye) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, eye) - b.Range));
-        int points = Math.Min(pointLights.Count, Shaders.MaxPointLights);
-        Span<Vector4> positions = stackalloc Vector4[Shaders.MaxPointLights];
-        Span<Vector4> pointColors = stackalloc Vector4[Shaders.MaxPointLights];
-        Span<Vector3> pointDirs = stackalloc Vector3[Shaders.MaxPointLights];
-        for (int i = 0; i < points; i++)
-        {
-            var light = pointLights[i];
-            positions[i] = new Vector4(light.Transform.Position, Math.Max(0.01f, light.Range));
-            float cone = light.Kind == LightKind.Spot ? MathF.Cos(Math.Clamp(light.SpotAngle, 1, 179) * 0.5f * MathF.PI / 180) : -2;
-            pointColors[i] = new Vector4(Strength(light), cone);
-            pointDirs[i] = Vector3.Normalize(light.Transform.Forward);
-        }
-        Raylib.SetShaderValue(lit, program.PointCount, points, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV(lit, program.PointPosition, positions, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
-        Raylib.SetShaderValueV(lit, program.PointColor, pointColors, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
-        Raylib.SetShaderValueV(lit, program.PointDir, pointDirs, ShaderUniformDataType.Vec3, Shaders.MaxPointLights);
 
         var fog = SceneEnvironment.FogColor;
         var (fogStart, fogEnd) = FogRange(far);
@@ -356,6 +368,7 @@ internal sealed unsafe class Renderer : IDisposable
     {
         var gpu = Upload(mesh);
         var span = CollectionsMarshal.AsSpan(matrices);
+        Observer?.Invoke(mesh, span, material.Shader.Id == depth.Id);
         fixed (Matrix4x4* first = span)
         {
             Raylib.DrawMeshInstanced(gpu.Mesh, material, first, span.Length);
@@ -363,7 +376,7 @@ internal sealed unsafe class Renderer : IDisposable
         DrawCalls++;
     }
 
-    private GpuMesh Upload(Mesh mesh)
+    internal GpuMesh Upload(Mesh mesh)
     {
         if (mesh.Gpu is { } ready)
         {
@@ -468,7 +481,7 @@ internal sealed unsafe class Renderer : IDisposable
         // The materials' map arrays only: their shaders and textures are freed here by hand.
         Raylib.MemFree(litMaterial.Maps);
         Raylib.MemFree(depthMaterial.Maps);
-        foreach (var program in programs)
+        foreach (var program in programs.Values)
         {
             Raylib.UnloadShader(program.Shader);
         }

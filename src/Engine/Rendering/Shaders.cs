@@ -1,5 +1,3 @@
-using IronWake.Engine.Timing;
-
 namespace IronWake.Engine.Rendering;
 
 /// <summary>
@@ -10,11 +8,8 @@ namespace IronWake.Engine.Rendering;
 internal static class Shaders
 {
     public const int MaxPointLights = 8;
-    public const int MaxDirectionalLights = 2;
 
-    /// <summary>The shadow lookups the programs are built for.</summary>
-    [ProcessLifetime("a table, never written")]
-    public static readonly int[] ShadowTaps = [0, 1, 9];
+    public const int MaxDirectionalLights = 2;
 
     public const string LitVertex = """
         #version 330
@@ -39,13 +34,14 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The lit fragment program with the sun's shadow lookup built in for 0 (none), 1 or 9 (filtered) taps. Features are chosen
-    /// when compiling, not by run-time branches: a software rasteriser pays for both sides of every branch.
+    /// The lit fragment program with the sun's shadow lookup built in for 0 (none), 1 or 9 (filtered) taps, and a loop over
+    /// a set number of point lights. Features are chosen when compiling, not by run-time branches or counts: a software
+    /// rasteriser pays for both sides of every branch and for every light a loop could reach.
     /// </summary>
-    public static string LitFragment(int shadowTaps) => "#version 330\n#define SHADOW_TAPS " + shadowTaps + "\n" + LitFragmentBody;
+    public static string LitFragment(int shadowTaps, int pointLights) =>
+        $"#version 330\n#define SHADOW_TAPS {shadowTaps}\n#define POINT_LIGHTS {pointLights}\n#define POINT_SLOTS {Math.Max(1, pointLights)}\n" + LitFragmentBody;
 
     private const string LitFragmentBody = """
-        #define MAX_POINT 8
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -56,11 +52,13 @@ internal static class Shaders
         // Slot 0 is the sun (the one that casts shadows); unused slots have a black colour.
         uniform vec3 directionalDir[2];
         uniform vec3 directionalColor[2];
-        uniform int pointCount;
-        uniform vec4 pointPosition[MAX_POINT];
-        // w: the cosine of half a spot's cone; -2 for a point light, which makes the cone test always pass.
-        uniform vec4 pointColor[MAX_POINT];
-        uniform vec3 pointDir[MAX_POINT];
+        // xyz: where the light is; w: one over its range squared.
+        uniform vec4 pointPosition[POINT_SLOTS];
+        // rgb: colour times intensity; w: where a spot's edge begins, as the cosine of the angle off its axis (-2 for a
+        // point light, which makes the cone test always pass).
+        uniform vec4 pointColor[POINT_SLOTS];
+        // xyz: a spot's axis; w: one over the width of its soft edge, in the same cosines.
+        uniform vec4 pointDir[POINT_SLOTS];
         uniform vec3 fogColor;
         // Where fog begins and is complete, in metres, and the most of a surface's colour it takes.
         uniform vec3 fogRange;
@@ -103,16 +101,23 @@ internal static class Shaders
             vec3 toSun = -directionalDir[0];
             float sun = max(dot(n, toSun), 0.0) * sunVisibility(n, toSun);
             light += directionalColor[0] * sun;
-            vec3 shine = directionalColor[0] * pow(max(dot(n, normalize(toSun + toEye)), 0.0), 32.0) * 0.15 * sun;
+            // The power of 32 by squaring: cheaper than pow for a rasteriser in software.
+            float highlight = max(dot(n, normalize(toSun + toEye)), 0.0);
+            highlight *= highlight;
+            highlight *= highlight;
+            highlight *= highlight;
+            highlight *= highlight;
+            highlight *= highlight;
+            vec3 shine = directionalColor[0] * highlight * 0.15 * sun;
             light += directionalColor[1] * max(dot(n, -directionalDir[1]), 0.0);
-            for (int i = 0; i < pointCount; i++)
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 offset = pointPosition[i].xyz - fragPosition;
                 float squared = dot(offset, offset);
                 vec3 toLight = offset * inversesqrt(max(squared, 1e-8));
-                float fade = clamp(1.0 - squared / (pointPosition[i].w * pointPosition[i].w), 0.0, 1.0);
-                float cone = pointColor[i].w;
-                fade *= fade * smoothstep(cone, mix(cone, 1.0, 0.25), dot(-toLight, pointDir[i]));
+                float fade = clamp(1.0 - squared * pointPosition[i].w, 0.0, 1.0);
+                float edge = clamp((dot(-toLight, pointDir[i].xyz) - pointColor[i].w) * pointDir[i].w, 0.0, 1.0);
+                fade *= fade * edge * edge * (3.0 - 2.0 * edge);
                 light += pointColor[i].rgb * (max(dot(n, toLight), 0.0) * fade);
             }
             vec3 color = base.rgb * light + shine + emission;

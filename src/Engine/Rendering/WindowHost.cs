@@ -88,6 +88,7 @@ public static class WindowHost
         }
         quitRequested = false;
         sceneUnshown = true;
+        NativeHeap.Settle();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling in the window itself: the scene is multisampled off screen, as the quality level says.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Screen.VSync ? ConfigFlags.VSyncHint : 0));

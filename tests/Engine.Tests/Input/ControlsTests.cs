@@ -128,20 +128,12 @@ public sealed class ControlsTests
     public void UnknownNameReadsReleasedWithOneWarning()
     {
         Log.EchoToConsole = false;
-        Log.Clear();
-        try
-        {
-            ScriptedInput.Press("Jump");
-            runner.RunFrame();
-            Assert.False(Controls.GetButton("Jump"));
-            Assert.False(Controls.GetButtonDown("Jump"));
-            Assert.Equal(0, Controls.GetAxis("Jump"));
-            Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"Jump\"", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.EchoToConsole = true;
-        }
+        ScriptedInput.Press("Jump");
+        runner.RunFrame();
+        Assert.False(Controls.GetButton("Jump"));
+        Assert.False(Controls.GetButtonDown("Jump"));
+        Assert.Equal(0, Controls.GetAxis("Jump"));
+        Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"Jump\"", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -61,4 +61,28 @@ public sealed class MeshTests
         Assert.Equal(Color.Red, merged.Colors![0]);
         Assert.Equal(Color.Blue, merged.Colors![^1]);
     }
+
+    [Fact]
+    public void RoundShapesComeCoarserTwiceAtTheSameSizeAndSoDoMeshesMergedFromThem()
+    {
+        foreach (var round in new[] { Mesh.Sphere(), Mesh.Capsule() })
+        {
+            for (var (mesh, steps) = (round, 0); steps < 2; (mesh, steps) = (mesh.Coarse!, steps + 1))
+            {
+                var coarse = mesh.Coarse!;
+                Assert.True(Vector3.Distance(round.Bounds.Size, coarse.Bounds.Size) < 1e-3f, $"{coarse.Name}: {coarse.Bounds.Size}");
+                Assert.True(coarse.TriangleCount * 3 <= mesh.TriangleCount, $"{coarse.Name}: {coarse.TriangleCount} of {mesh.TriangleCount} triangles");
+            }
+            Assert.Null(round.Coarse!.Coarse!.Coarse);
+        }
+        Assert.Null(Mesh.Cube().Coarse);
+
+        var rock = Mesh.Merge("rock", [(Mesh.Sphere(), Matrix4x4.Identity, Color.Red), (Mesh.Cube(), Matrix4x4.CreateTranslation(1, 0, 0), Color.Blue)]);
+        var plain = Mesh.Merge("crate", [(Mesh.Cube(), Matrix4x4.Identity, Color.Red)]);
+
+        Assert.Equal(Mesh.Sphere().Coarse!.TriangleCount + Mesh.Cube().TriangleCount, rock.Coarse!.TriangleCount);
+        Assert.Equal(Mesh.Sphere().Coarse!.Coarse!.TriangleCount + Mesh.Cube().TriangleCount, rock.Coarse.Coarse!.TriangleCount);
+        Assert.Equal(rock.Bounds.Size, rock.Coarse.Bounds.Size);
+        Assert.Null(plain.Coarse);
+    }
 }

@@ -10,15 +10,13 @@ namespace IronWake.Engine.Tests.Rendering;
 /// A display answers but no window can open on it: the window says why and the process goes on (the native library
 /// alone would take it down), and the next window, on a display that can, opens.
 /// </summary>
-public sealed partial class UnopenableWindowTests : IDisposable
+public sealed partial class UnopenableWindowTests
 {
     public UnopenableWindowTests()
     {
         _ = new HeadlessRunner();
         Log.EchoToConsole = false;
     }
-
-    public void Dispose() => Log.EchoToConsole = true;
 
     [WindowTheory]
     [InlineData(UnopenableDisplay.WaylandWithoutX, "X11: The DISPLAY environment variable is missing")]

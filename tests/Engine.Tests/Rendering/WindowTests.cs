@@ -151,6 +151,27 @@ public sealed class WindowTests
     private static float Distance(Color a, Color b) => MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
 
     [WindowFact]
+    public void RoundShapesCoveringFewPixelsAreDrawnWithTheirCoarseFacetsAsAreAllShadows()
+    {
+        BuildGroundCubeAndSun();
+        // About 110 pixels of radius close by, about 7 farther off, 3 far away.
+        Solid("near", Mesh.Sphere(), Color.Red, new Vector3(-1, 1, -4.5f));
+        Solid("farther", Mesh.Sphere(), Color.Red, new Vector3(3, 0.5f, 40));
+        Solid("far", Mesh.Sphere(), Color.Red, new Vector3(-3, 0.5f, 150));
+        var drawn = new HashSet<(Mesh Mesh, bool DepthPass)>();
+        Renderer.Observer = (mesh, _, depthPass) => drawn.Add((mesh, depthPass));
+
+        Render("detail");
+
+        var fine = Mesh.Sphere();
+        Assert.Contains((fine, false), drawn);
+        Assert.Contains((fine.Coarse!, false), drawn);
+        Assert.Contains((fine.Coarse!.Coarse!, false), drawn);
+        Assert.Contains((fine.Coarse!, true), drawn);
+        Assert.DoesNotContain((fine, true), drawn);
+    }
+
+    [WindowFact]
     public void ParticlesAreDrawnAsGlowingSpotsAroundTheEmitter()
     {
         BuildGroundCubeAndSun();

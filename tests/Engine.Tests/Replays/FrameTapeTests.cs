@@ -3,7 +3,7 @@ using IronWake.Engine.Replays;
 namespace IronWake.Engine.Tests.Replays;
 
 /// <summary>A tape's bytes that are cut short or not laid out as a tape are refused with a reason, never half read.</summary>
-public sealed class FrameTapeTests : IDisposable
+public sealed class FrameTapeTests
 {
     private static readonly Lazy<byte[]> Recorded = new(() =>
     {
@@ -12,12 +12,6 @@ public sealed class FrameTapeTests : IDisposable
         tape.WriteTo(bytes);
         return bytes.ToArray();
     });
-
-    public void Dispose()
-    {
-        FramePlayer.Stop();
-        FrameRecorder.Reset();
-    }
 
     [Theory]
     [InlineData(0.0, "ends before")]

@@ -1,4 +1,3 @@
-using IronWake.Engine.Replays;
 using IronWake.Game.Replays;
 using IronWake.Game.Tests.Reliability;
 
@@ -11,7 +10,6 @@ public sealed class ReplayExactnessTests : IDisposable
 
     public void Dispose()
     {
-        FramePlayer.Stop();
         HeadlessGame.Stop();
         Directory.Delete(folder, recursive: true);
     }

@@ -32,8 +32,12 @@ internal static class ArenaScene
     private const float CrossRoadHalfWidth = 5;
     private const float WallHeight = 3;
 
+    // Long and wide surfaces are drawn in pieces no longer than this (metres), so a light colours only the pieces it
+    // reaches: one piece as long as the arena would be shaded with every lamp and fire along it.
+    private const float Piece = 16;
+
     [ProcessLifetime("the arenas' merged scenery, made once per theme and never changed")]
-    private static readonly Dictionary<string, Mesh> scenery = [];
+    private static readonly Dictionary<string, Mesh[]> scenery = [];
 
     public static void Build(ArenaTheme theme)
     {
@@ -97,10 +101,10 @@ internal static class ArenaScene
         // A lighter cap and pillars every 15 m break up the long walls.
         var cap = Shade(theme.Wall, 1.25f);
         var pillar = Shade(theme.Wall, 0.8f);
-        Decal("Cap North", new Vector3(0, WallHeight + 0.1f, HalfSize + 1), new Vector3(length + 1, 0.2f, 2.4f), cap, walls);
-        Decal("Cap South", new Vector3(0, WallHeight + 0.1f, -HalfSize - 1), new Vector3(length + 1, 0.2f, 2.4f), cap, walls);
-        Decal("Cap East", new Vector3(-HalfSize - 1, WallHeight + 0.1f, 0), new Vector3(2.4f, 0.2f, length + 1), cap, walls);
-        Decal("Cap West", new Vector3(HalfSize + 1, WallHeight + 0.1f, 0), new Vector3(2.4f, 0.2f, length + 1), cap, walls);
+        Pieces("Cap North", new Vector3(0, WallHeight + 0.1f, HalfSize + 1), new Vector3(length + 1, 0.2f, 2.4f), cap, walls);
+        Pieces("Cap South", new Vector3(0, WallHeight + 0.1f, -HalfSize - 1), new Vector3(length + 1, 0.2f, 2.4f), cap, walls);
+        Pieces("Cap East", new Vector3(-HalfSize - 1, WallHeight + 0.1f, 0), new Vector3(2.4f, 0.2f, length + 1), cap, walls);
+        Pieces("Cap West", new Vector3(HalfSize + 1, WallHeight + 0.1f, 0), new Vector3(2.4f, 0.2f, length + 1), cap, walls);
         for (float along = -HalfSize; along <= HalfSize; along += 15)
         {
             var size = new Vector3(1.2f, WallHeight + 0.6f, 1.2f);
@@ -151,8 +155,8 @@ internal static class ArenaScene
     {
         var roads = new SceneObject("Roads");
         float length = 2 * HalfSize;
-        Decal("Main Road", new Vector3(0, 0.01f, 0), new Vector3(2 * RoadHalfWidth, 0.02f, length), theme.Road, roads);
-        Decal("Cross Road", new Vector3(0, 0.012f, CrossRoadZ), new Vector3(length, 0.02f, 2 * CrossRoadHalfWidth), theme.Road, roads);
+        Pieces("Main Road", new Vector3(0, 0.01f, 0), new Vector3(2 * RoadHalfWidth, 0.02f, length), theme.Road, roads);
+        Pieces("Cross Road", new Vector3(0, 0.012f, CrossRoadZ), new Vector3(length, 0.02f, 2 * CrossRoadHalfWidth), theme.Road, roads);
         if (!theme.Paved)
         {
             return;
@@ -166,8 +170,8 @@ internal static class ArenaScene
                 Decal("Lane Mark", new Vector3(0, 0.025f, z + 2), new Vector3(0.25f, 0.02f, 4), paint, roads);
             }
         }
-        Decal("Road Edge", new Vector3(RoadHalfWidth - 0.4f, 0.022f, 0), new Vector3(0.2f, 0.02f, length), edge, roads);
-        Decal("Road Edge", new Vector3(-RoadHalfWidth + 0.4f, 0.022f, 0), new Vector3(0.2f, 0.02f, length), edge, roads);
+        Pieces("Road Edge", new Vector3(RoadHalfWidth - 0.4f, 0.022f, 0), new Vector3(0.2f, 0.02f, length), edge, roads);
+        Pieces("Road Edge", new Vector3(-RoadHalfWidth + 0.4f, 0.022f, 0), new Vector3(0.2f, 0.02f, length), edge, roads);
         for (float x = -HalfSize + 2; x < HalfSize - 2; x += 8)
         {
             if (MathF.Abs(x) > RoadHalfWidth + 2)
@@ -203,19 +207,26 @@ internal static class ArenaScene
     });
 
     // Scenery that never moves, merged into one mesh per theme and kept, so it draws in one call and uploads once.
+    // Merged into one mesh per square of ground about two pieces wide: few draws, each reached by the lights near it.
     private static void Scenery(string name, ArenaTheme theme, bool castShadows, Action<List<Part>> build)
     {
         string key = theme.Name + " " + name;
-        if (!scenery.TryGetValue(key, out var mesh))
+        if (!scenery.TryGetValue(key, out var meshes))
         {
             var parts = new List<Part>();
             build(parts);
-            mesh = Mesh.Merge(key, parts);
-            scenery[key] = mesh;
+            meshes = [.. parts
+                .GroupBy(p => (MathF.Floor(p.Placement.Translation.X / (2 * Piece)), MathF.Floor(p.Placement.Translation.Z / (2 * Piece))))
+                .Select(square => Mesh.Merge(key, square))];
+            scenery[key] = meshes;
         }
-        var renderer = new SceneObject(name).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.CastShadows = castShadows;
+        var group = new SceneObject(name);
+        foreach (var mesh in meshes)
+        {
+            var renderer = new SceneObject(name, group.Transform).AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.CastShadows = castShadows;
+        }
     }
 
     private static void Props(ArenaTheme theme)
@@ -328,11 +339,31 @@ internal static class ArenaScene
         flow.isNight = theme.IsNight;
     }
 
+    // A solid box: one collider, drawn in pieces.
     private static SceneObject Block(string name, Vector3 position, Vector3 size, Color color, SceneObject? parent = null)
     {
-        var block = Decal(name, position, size, color, parent);
+        var block = new SceneObject(name, parent?.Transform);
+        block.Transform.Position = position;
+        block.Transform.LocalScale = size;
         block.AddComponent<BoxCollider>();
+        Pieces(name, position, size, color, parent);
         return block;
+    }
+
+    // A box seen and never touched, split along its long sides into pieces of at most Piece metres.
+    private static void Pieces(string name, Vector3 position, Vector3 size, Color color, SceneObject? parent)
+    {
+        int alongX = Math.Max(1, (int)MathF.Ceiling(size.X / Piece));
+        int alongZ = Math.Max(1, (int)MathF.Ceiling(size.Z / Piece));
+        var piece = new Vector3(size.X / alongX, size.Y, size.Z / alongZ);
+        var first = position - (size / 2) + (piece / 2);
+        for (int x = 0; x < alongX; x++)
+        {
+            for (int z = 0; z < alongZ; z++)
+            {
+                Decal(name, new Vector3(first.X + (x * piece.X), position.Y, first.Z + (z * piece.Z)), piece, color, parent);
+            }
+        }
     }
 
     // Scenery that is seen and never touched; flat pieces on the ground cast no shadow.
