@@ -13,9 +13,11 @@ namespace IronWake.Engine.Physics;
 /// </summary>
 internal static class ContactRoom
 {
-    // Enough for a body deep in a crowd, and for the island of a small pile; bigger piles still grow theirs.
-    private const int Contacts = 16;
-    private const int IslandBodies = 32;
+    // Room for a body in a crowd and for the island of a pile of a hundred; bigger piles still grow theirs. An island
+    // goes back to the library's pool with its room. More room for contacts cost every short-lived body (a spit) more
+    // than it saved.
+    private const int Contacts = 8;
+    private const int IslandBodies = 128;
 
     public static void Reserve(JBody body)
     {

@@ -45,6 +45,21 @@ public static class KeyBindings
         return [.. Controls.KeysOf(action.Input, action.Negative).Where(k => !IsReserved(k))];
     }
 
+    /// <summary>The first of the keys that do <paramref name="action"/> now, or <see cref="Key.None"/>; makes no garbage.</summary>
+    public static Key FirstKeyOf(DrivingAction action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var keys = Controls.KeysOf(action.Input, action.Negative);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (!IsReserved(keys[i]))
+            {
+                return keys[i];
+            }
+        }
+        return Key.None;
+    }
+
     /// <summary>
     /// Gives <paramref name="action"/> <paramref name="key"/> alone, at once and stored. Another action that had the key
     /// loses it; left without a key, it takes the first key <paramref name="action"/> had. A reserved key does nothing.

@@ -61,6 +61,34 @@ public sealed class RecoverHintTests
         }
     }
 
+    [Fact]
+    public void TheHintShownAgainAfterTheKeyWasChangedNamesTheNewKey()
+    {
+        var scene = Capsized(english: true);
+        scene.Runner.RunSeconds(2.5f);
+        var hint = scene.Hud.SceneObject.GetComponentInChildren<RecoverHint>()!;
+        Assert.Equal("Stuck? Press R (pad X) to recover", hint.label!.Content);
+        ScriptedInput.PressKey(Key.R);
+        scene.Runner.RunFrame();
+        ScriptedInput.ReleaseKey(Key.R);
+        scene.Runner.RunSeconds(1f);
+        Assert.False(hint.Showing);
+
+        // Rebound from the pause menu, then capsized again.
+        KeyBindings.Bind(KeyBindings.Actions.First(a => a.Input == "Recover"), Key.Q);
+        try
+        {
+            scene.Vehicle.Transform.SetPositionAndRotation(new Vector3(0, 1.5f, 0), Rotations.Euler(0, 0, 180f));
+            scene.Runner.RunSeconds(2.5f);
+            Assert.True(hint.Showing);
+            Assert.Equal("Stuck? Press Q (pad X) to recover", hint.label.Content);
+        }
+        finally
+        {
+            KeyBindings.ResetAll();
+        }
+    }
+
     [WindowTheory]
     [InlineData(true, 1280, 720)]
     [InlineData(false, 1280, 720)]
