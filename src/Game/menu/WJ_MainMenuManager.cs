@@ -12,6 +12,7 @@ using IronWake.Game.Flow;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
 using IronWake.Game.Platform.Vehicles;
+using IronWake.Game.Replays;
 using IronWake.Game.Vehicle;
 
 namespace IronWake.Game.Menu;
@@ -523,6 +524,10 @@ public sealed class WJ_MainMenuManager : Behaviour
             waveButton.selectButton?.SceneObject.SetActive(j <= next);
             var parent = line < waveButton.lines.Length ? waveButton.lines[line] : null;
             var copy = SceneObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation, parent);
+            if (copy.GetComponentInChildren<WaveReplayButton>(includeInactive: true) is { } replay)
+            {
+                replay.wave = j;
+            }
             if (ActiveButton(copy) is Button select)
             {
                 int wave = j;
