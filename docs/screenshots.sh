@@ -18,5 +18,8 @@ scores=$(mktemp -d)/prefs.json
 printf '{ "ints": { "HighScore1": 120, "HighScore2": 36, "HighScore3": 12 } }\n' >"$scores"
 PREFS=$scores run scores-en --lang en --panel scores --frames 120
 run wave1-start-en --lang en --wave 1 --frames 200
-run wave3-play-en --lang en --cheats --wave 3 --autoplay --frames 1500
-run wave5-night-ar --lang ar --cheats --wave 5 --autoplay --frames 1500
+# The arena by day and at night, from the arena's camera and from the chase camera, in both languages.
+run wave3-play-en --lang en --cheats --wave 3 --camera arena --autoplay --frames 1000
+run wave3-chase-ar --lang ar --cheats --wave 3 --camera chase --autoplay --frames 1000
+run wave5-night-ar --lang ar --cheats --wave 5 --camera arena --autoplay --frames 1000
+run wave5-chase-en --lang en --cheats --wave 5 --camera chase --autoplay --frames 1000

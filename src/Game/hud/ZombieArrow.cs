@@ -9,30 +9,34 @@ using IronWake.Game.Waves;
 namespace IronWake.Game.Hud;
 
 /// <summary>
-/// A badge at the edge of the screen pointing toward the nearest live zombie while none is on screen; hidden while one is
-/// in view or none are left. The badge slides round the edge of a frame kept clear of the top cards, its chevron of
-/// dots turning with the direction.
+/// A badge at the edge of the screen with an arrow pointing toward the nearest live zombie while none is on screen;
+/// hidden while one is in view or none are left. The badge slides round the screen's edge below the top cards, the arrow
+/// of dots turning with the direction; on a canvas laid out from the right it keeps to the true side.
 /// </summary>
 public sealed class ZombieArrow : Behaviour
 {
     // The zombies are searched for a few times a second, the nearest and the direction every frame.
     private const float SearchSeconds = 0.25f;
 
-    // The angle between each arm of the chevron and the way back from its tip.
-    private const float ArmDegrees = 45;
+    // The angle between each arm of the arrow's head and the way back from its tip.
+    private const float ArmDegrees = 40;
 
-    // Where the badge may go, as fractions of the screen from the lower left: clear of the cards at the top.
-    private static readonly Vector2 FrameMin = new(0.06f, 0.1f);
-    private static readonly Vector2 FrameMax = new(0.94f, 0.6f);
+    // How many dots each arm of the head takes; the rest after the tip make the shaft.
+    private const int ArmDots = 5;
+
+    // Where the badge's centre may go, as fractions of the screen from the lower left: at the edges, below the cards at
+    // the top.
+    private static readonly Vector2 FrameMin = new(0.045f, 0.07f);
+    private static readonly Vector2 FrameMax = new(0.955f, 0.81f);
 
     /// <summary>The badge, moved by its anchors.</summary>
     public UiRect? badge;
 
-    /// <summary>The chevron's dots, tip first, then pairs going back.</summary>
+    /// <summary>The arrow's dots: the tip first, then the two arms of the head in turn, then the shaft.</summary>
     public UiRect[] dots = [];
 
-    /// <summary>Distance between neighbouring dots, in reference units.</summary>
-    public float dotSpacing = 7;
+    /// <summary>Distance between neighbouring dots, in reference units (less than a dot, so the strokes read solid).</summary>
+    public float dotSpacing = 3.2f;
 
     // Refilled in place, so the search makes no garbage.
     [NonSerialized]
@@ -40,6 +44,9 @@ public sealed class ZombieArrow : Behaviour
 
     [NonSerialized]
     private float searchAge = float.PositiveInfinity;
+
+    /// <summary>The zombies of the scene as last searched for, live or dead (a few times a second).</summary>
+    internal IReadOnlyList<WJ_Enemy> Zombies => (IReadOnlyList<WJ_Enemy>?)zombies ?? [];
 
     /// <summary>The zombie pointed at, or null while the badge is hidden.</summary>
     internal WJ_Enemy? Target { get; private set; }
@@ -136,21 +143,24 @@ public sealed class ZombieArrow : Behaviour
             MathF.Abs(direction.X) > 1e-6f ? half.X / MathF.Abs(direction.X) : float.MaxValue,
             MathF.Abs(direction.Y) > 1e-6f ? half.Y / MathF.Abs(direction.Y) : float.MaxValue);
         var at = (middle + (direction * reach)) / size;
-        badge.AnchorMin = at;
-        badge.AnchorMax = at;
+        // A canvas laid out from the right mirrors every place: mirror the arrow first, so it shows the true way.
+        bool mirrored = badge.Canvas is { RightToLeft: true };
+        badge.AnchorMin = badge.AnchorMax = mirrored ? at with { X = 1 - at.X } : at;
         badge.Pivot = new Vector2(0.5f);
         badge.AnchoredPosition = Vector2.Zero;
 
-        // A chevron whose arms sweep back from the tip, centred in the badge.
-        int steps = (dots.Length - 1) / 2;
+        // The head's arms sweep back from the tip, the shaft runs straight back; the whole is centred in the badge.
         var left = Turn(-direction, ArmDegrees);
         var right = Turn(-direction, -ArmDegrees);
-        var tip = direction * (dotSpacing * steps * MathF.Cos(float.DegreesToRadians(ArmDegrees)) * 0.5f);
+        int shaft = Math.Max(dots.Length - 1 - (2 * ArmDots), 0);
+        var tip = direction * (dotSpacing * shaft * 0.5f);
         for (int i = 0; i < dots.Length; i++)
         {
-            int step = (i + 1) / 2;
-            var arm = i % 2 == 1 ? left : right;
-            dots[i].AnchoredPosition = tip + (arm * (dotSpacing * step));
+            int k = i - 1;
+            var place = i == 0 ? tip
+                : k < 2 * ArmDots ? tip + ((k % 2 == 0 ? left : right) * (dotSpacing * ((k / 2) + 1)))
+                : tip - (direction * (dotSpacing * (k - (2 * ArmDots) + 1)));
+            dots[i].AnchoredPosition = mirrored ? place with { X = -place.X } : place;
         }
     }
 

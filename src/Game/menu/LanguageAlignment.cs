@@ -14,6 +14,23 @@ public sealed class LanguageAlignment : Behaviour
 
     private Text? label;
 
+    /// <summary>
+    /// Makes <paramref name="label"/>, lined up to one side in English, line up to the other side in Arabic, as its box
+    /// does on a canvas laid out from the right; a centred label is left as it is.
+    /// </summary>
+    public static Text Follow(Text label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        var at = Anchors.Of(label.Alignment);
+        if (at.X != 0.5f)
+        {
+            var alignment = label.SceneObject.AddComponent<LanguageAlignment>();
+            alignment.english = label.Alignment;
+            alignment.arabic = (TextAlignment)((int)label.Alignment + (at.X == 0 ? 2 : -2));
+        }
+        return label;
+    }
+
     /// <inheritdoc/>
     protected override void OnCreate() => label = GetComponent<Text>();
 

@@ -138,6 +138,14 @@ public sealed class PlayerMarker : Behaviour
         Glow(Camera.Main is { } camera ? Vector3.Distance(camera.Transform.Position, at) : 0);
     }
 
+    // The colour scaled by the factor as far as it goes without a channel nearing full strength: added to the light on it, that would turn amber yellow.
+    private static Color Brighter(Color colour, float factor)
+    {
+        float brightest = MathF.Max(colour.R, MathF.Max(colour.G, colour.B));
+        float scale = brightest > 0 ? MathF.Min(factor, 0.8f / brightest) : 0;
+        return new Color(colour.R * scale, colour.G * scale, colour.B * scale);
+    }
+
     private void Glow(float distance)
     {
         float grown = 1 + (MathF.Round(distanceBoost * Math.Clamp((distance - boostFrom) / (boostDistance - boostFrom), 0, 1) / BoostStep) * BoostStep);
@@ -148,13 +156,11 @@ public sealed class PlayerMarker : Behaviour
         boost = grown;
         foreach (var panel in panels)
         {
-            var paint = panel.Color;
-            float glow = paintGlow * grown;
-            panel.Emission = new Color(paint.R * glow, paint.G * glow, paint.B * glow);
+            panel.Emission = Brighter(panel.Color, paintGlow * grown);
         }
         if (ring is not null)
         {
-            ring.Emission = new Color(ringGlow.R * grown, ringGlow.G * grown, ringGlow.B * grown);
+            ring.Emission = Brighter(ringGlow, grown);
         }
     }
 }

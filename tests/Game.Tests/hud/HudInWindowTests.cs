@@ -33,8 +33,8 @@ public sealed class HudInWindowTests : IDisposable
         scene.Vehicle.ChangeHP(-20);
         scene.Runner.RunSeconds(3);
         var play = Shot("play", english, width, height);
-        UiPixels.Near(play, UiPixels.Centre(scene.Hud.hpSlider!.Fill!.GetComponent<UiRect>()!, play, 0.1f), Color.FromHex("#e0503f"));
-        UiPixels.Near(play, UiPixels.Centre(scene.Hud.armorSlider!.Fill!.GetComponent<UiRect>()!, play, 0.1f), Color.FromHex("#4f97dc"));
+        UiPixels.Near(play, UiPixels.Centre(scene.Hud.hpSlider!.Fill!.GetComponent<UiRect>()!, play, 0.5f), Color.FromHex("#e0503f"));
+        UiPixels.Near(play, UiPixels.Centre(scene.Hud.armorSlider!.Fill!.GetComponent<UiRect>()!, play, 0.5f), Color.FromHex("#4f97dc"));
         UiPixels.Near(play, UiPixels.Centre(scene.Bar(0).Fill!.GetComponent<UiRect>()!, play, 0.05f), Color.FromHex("#86c04f"));
         UiPixels.InkIn(play, scene.Bar(0).SceneObject.GetComponentInChildren<Text>()!);
         UiPixels.InkIn(play, scene.Hud.currentCoinsTexts[0]);

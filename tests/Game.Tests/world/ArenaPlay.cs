@@ -8,6 +8,7 @@ using IronWake.Engine.Tests.Rendering;
 using IronWake.Engine.Timing;
 using IronWake.Engine.UI;
 using IronWake.Game.Flow;
+using IronWake.Game.Hud;
 using IronWake.Game.Tests.Reliability;
 using IronWake.Game.Vehicle;
 using IronWake.Game.Waves;
@@ -36,17 +37,21 @@ internal sealed class ArenaPlay : IDisposable
         }
     }
 
-    /// <summary>Starts the wave and runs until its zombies stand, then puts them away.</summary>
+    /// <summary>Starts the wave as the start button does and runs until its zombies stand, then puts them away.</summary>
     public void Start()
     {
-        WJ_GamePlayManager.Instance!.StartGame();
+        SceneObject.FindFirst<WJ_UIManager>()!.StartGame();
         Runner.RunUntil(() => SceneObject.FindAll<WJ_Enemy>().Length > 0, 10);
-        foreach (var zombie in SceneObject.FindAll<WJ_Enemy>())
+        Zombies = SceneObject.FindAll<WJ_Enemy>();
+        foreach (var zombie in Zombies)
         {
             zombie.SceneObject.SetActive(false);
         }
         Runner.RunFrame();
     }
+
+    /// <summary>The wave's zombies, put away (inactive) once the wave has started.</summary>
+    public WJ_Enemy[] Zombies { get; private set; } = [];
 
     public HeadlessRunner Runner { get; }
 

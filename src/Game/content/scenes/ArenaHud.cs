@@ -2,10 +2,10 @@ using System.Numerics;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.Resources;
-using IronWake.Engine.Storage;
 using IronWake.Engine.UI;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
+using IronWake.Game.Menu;
 
 namespace IronWake.Game.Content.Scenes;
 
@@ -25,6 +25,9 @@ internal static class ArenaHud
     private static readonly Color Rot = Color.FromHex("#86c04f");
     private static readonly Color Muted = new(0.72f, 0.76f, 0.8f);
     private static readonly Color Card = new(0.07f, 0.09f, 0.11f, 0.82f);
+    // The play screen's cards stand over the arena: the fight shows through them.
+    private static readonly Color Glass = new(0.07f, 0.09f, 0.11f, 0.55f);
+    private static readonly Color GlassTrack = new(0.03f, 0.04f, 0.05f, 0.6f);
     private static readonly Color Edge = new(1, 1, 1, 0.08f);
     private static readonly Color Dim = new(0, 0, 0, 0.5f);
     private static readonly Color PauseButton = new(0.16f, 0.19f, 0.23f, 0.9f);
@@ -32,19 +35,19 @@ internal static class ArenaHud
     public static WJ_UIManager Build()
     {
         EnsureDictionary();
-        // Rows read right to left in Arabic: results, buttons and captions are mirrored (x times side).
-        float side = SpeaksArabic() ? -1 : 1;
         var canvas = Ui.Canvas("HUD", sortOrder: 10);
+        // Every panel reads from the right in Arabic: the canvas mirrors the places, the labels follow the language.
+        canvas.SceneObject.AddComponent<LanguageDirection>();
         // The arrows and W/A/S/D drive the car here; the keys that matter are bound through key invokers.
         canvas.Navigation = false;
         var hud = canvas.SceneObject.AddComponent<WJ_UIManager>();
         var waveTexts = new List<Text>();
 
-        hud.gamePlay = PlayScreen(canvas, hud, waveTexts, side);
+        hud.gamePlay = PlayScreen(canvas, hud, waveTexts);
         hud.entrance = StartScreen(canvas, hud, waveTexts);
         hud.options = PausePanel(canvas, hud);
-        hud.waveOver = ResultScreen(canvas, hud, waveTexts, side, success: true);
-        hud.gameOver = ResultScreen(canvas, hud, waveTexts, side, success: false);
+        hud.waveOver = ResultScreen(canvas, hud, waveTexts, success: true);
+        hud.gameOver = ResultScreen(canvas, hud, waveTexts, success: false);
         hud.countDown = CountDown(canvas);
         hud.waveTexts = [.. waveTexts];
         ArenaHudAids.Build(hud);
@@ -63,53 +66,75 @@ internal static class ArenaHud
         dictionary.dictonary = Resources.Load<TextAsset>("dictionary");
     }
 
-    // The dictionary reads the stored language when it is created, after the scene is built: ask the store as it will.
-    private static bool SpeaksArabic() =>
-        xmlReader.instance is { IsAlive: true } dictionary
-            ? dictionary.currentLanguage == 0
-            : PreferenceStore.GetInt(xmlReader.LanguageKey, 0) == 0;
-
-    private static SceneObject PlayScreen(Canvas canvas, WJ_UIManager hud, List<Text> waveTexts, float side)
+    // Slim translucent cards along the top, clear of the far side of the arena where the zombies come in: the vehicle's
+    // bars in the reading corner, the wave and score in the middle, the pause button and the zombie bars in the other
+    // corner. Each card fades while the car or a zombie is behind it.
+    private static SceneObject PlayScreen(Canvas canvas, WJ_UIManager hud, List<Text> waveTexts)
     {
         var screen = Ui.Element(canvas, "Game Play");
+        var fade = screen.SceneObject.AddComponent<PanelFade>();
+        var faded = new List<CanvasGroup>();
 
-        var vehicle = CardAt(screen, "Vehicle", Anchors.UpperLeft, new Vector2(24, -24), new Vector2(420, 124));
-        hud.hpSlider = StatBar(vehicle, "Health", 15, "Health", Danger, -22, side);
-        hud.armorSlider = StatBar(vehicle, "Armour", 16, "Armour", Armour, -72, side);
+        var vehicle = Glassy(screen, "Vehicle", Anchors.UpperLeft, new Vector2(16, -16), new Vector2(300, 66), faded);
+        hud.hpSlider = StatBar(vehicle, "Health", 15, "Health", Danger, -8);
+        hud.armorSlider = StatBar(vehicle, "Armour", 16, "Armour", Armour, -37);
 
-        var score = CardAt(screen, "Score", Anchors.UpperCenter, new Vector2(0, -24), new Vector2(280, 124));
-        var wave = Ui.Label(score, "Wave", "Wave 1", 24).At(Anchors.UpperCenter, new Vector2(0, -10), new Vector2(260, 32));
+        var score = Glassy(screen, "Score", Anchors.UpperCenter, new Vector2(0, -16), new Vector2(232, 66), faded);
+        var wave = Ui.Label(score, "Wave", "Wave 1", 18).At(Anchors.UpperCenter, new Vector2(0, -4), new Vector2(216, 26));
         wave.Color = Amber;
         waveTexts.Add(wave);
-        Caption(score, "Score Title", 14, "Score", 18).At(Anchors.UpperCenter, new Vector2(0, -42), new Vector2(260, 26)).Color = Muted;
-        var points = Ui.Label(score, "Score Value", "0", 40).At(Anchors.LowerCenter, new Vector2(0, 8), new Vector2(260, 50));
+        // "Score 120" as one phrase about the middle, read from the right in Arabic.
+        var caption = Caption(score, "Score Title", 14, "Score", 15, TextAlignment.MiddleRight).At(Anchors.UpperCenter, new Vector2(-58, -30), new Vector2(100, 30));
+        caption.Color = Muted;
+        LanguageAlignment.Follow(caption);
+        var points = Ui.Label(score, "Score Value", "0", 28, TextAlignment.MiddleLeft).At(Anchors.UpperCenter, new Vector2(52, -28), new Vector2(100, 34));
+        LanguageAlignment.Follow(points);
         hud.currentCoinsTexts = [points];
 
-        var pause = Ui.Button(screen, "Pause", "II", hud.PauseGame, 28).At(Anchors.UpperRight, new Vector2(-24, -24), new Vector2(68, 68));
-        pause.GetComponent<Image>()!.Color = PauseButton;
-        pause.GetComponent<Image>()!.BorderColor = Edge;
-        pause.GetComponent<Image>()!.BorderWidth = 2;
+        var pause = Ui.Button(screen, "Pause", "II", hud.PauseGame, 22).At(Anchors.UpperRight, new Vector2(-16, -16), new Vector2(52, 52));
+        var pauseLook = pause.GetComponent<Image>()!;
+        pauseLook.Color = PauseButton.WithAlpha(0.7f);
+        pauseLook.BorderColor = Edge;
+        pauseLook.BorderWidth = 2;
+        pauseLook.CornerRadius = 10;
         Invoker(pause, "Pause");
 
-        // One bar per kind under the pause button, each on its own dark track, so hidden kinds leave no gap.
+        // One slim bar per kind beside the pause button, each on its own track, so hidden kinds leave no gap.
+        var zombies = Ui.Group(screen, "Zombie Bars").At(Anchors.UpperRight, new Vector2(-80, -16), new Vector2(216, 3 * 28));
+        faded.Add(zombies);
         var bars = new Slider[EnemyBars];
         for (int i = 0; i < EnemyBars; i++)
         {
-            var bar = Ui.Slider(screen, "Zombie Bar " + (i + 1), 0, 1, 1, Rot, interactable: false)
-                .At(Anchors.UpperRight, new Vector2(-24, -112 - (i * 48)), new Vector2(320, 40));
+            var bar = Ui.Slider(zombies, "Zombie Bar " + (i + 1), 0, 1, 1, Rot, interactable: false)
+                .At(Anchors.UpperRight, new Vector2(0, -i * 30), new Vector2(216, 26));
             var track = bar.GetComponent<Image>()!;
+            track.Color = GlassTrack;
             track.BorderColor = Edge;
-            track.BorderWidth = 2;
-            track.CornerRadius = 10;
-            var label = Ui.Label(bar, "Label", "", 21).Stretch(6);
+            track.BorderWidth = 1;
+            track.CornerRadius = 8;
+            bar.Fill!.Color = Rot.WithAlpha(0.85f);
+            var label = Ui.Label(bar, "Label", "", 16).Stretch();
+            label.GetComponent<UiRect>()!.SizeDelta = new Vector2(-8, 0);
             label.Color = Color.White;
             bar.SceneObject.SetActive(false);
             bars[i] = bar;
         }
         hud.enemySliders = bars;
+        fade.panels = [.. faded];
         // Hidden behind the start screen: the scene opens on that alone.
         screen.SceneObject.SetActive(false);
         return screen.SceneObject;
+    }
+
+    // A card of the play screen: see-through, in a group of its own that the fade works on.
+    private static Image Glassy(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, List<CanvasGroup> faded)
+    {
+        var group = Ui.Group(parent, name).At(anchor, position, size);
+        faded.Add(group);
+        var card = Ui.Panel(group, "Card", Glass, cornerRadius: 12).Stretch();
+        card.BorderColor = Edge;
+        card.BorderWidth = 1;
+        return card;
     }
 
     // Low on the screen and without a veil, so the intro's sweep round the arena stays in view.
@@ -140,7 +165,7 @@ internal static class ArenaHud
         return screen.SceneObject;
     }
 
-    private static SceneObject ResultScreen(Canvas canvas, WJ_UIManager hud, List<Text> waveTexts, float side, bool success)
+    private static SceneObject ResultScreen(Canvas canvas, WJ_UIManager hud, List<Text> waveTexts, bool success)
     {
         var screen = Ui.Panel(canvas, success ? "Wave Over" : "Game Over", Dim);
         var card = CardAt(screen, "Card", Anchors.MiddleCenter, Vector2.Zero, new Vector2(760, 440));
@@ -152,17 +177,17 @@ internal static class ArenaHud
         wave.Color = Muted;
         waveTexts.Add(wave);
 
-        var killed = Tile(card, "Killed", 11, "Zombies Killed", Color.White, -240 * side);
+        var killed = Tile(card, "Killed", 11, "Zombies Killed", Color.White, -240);
         var earned = Tile(card, "Earned", 12, "Points Earned", Color.White, 0);
-        var bonus = Tile(card, "Bonus", 13, "Wave Bonus", success ? Amber : Muted, 240 * side);
+        var bonus = Tile(card, "Bonus", 13, "Wave Bonus", success ? Amber : Muted, 240);
         hud.killedZombiesTexts = [.. hud.killedZombiesTexts, killed];
         hud.earnedCoinsTexts = [.. hud.earnedCoinsTexts, earned];
         hud.earnedWaveCoinsTexts = [.. hud.earnedWaveCoinsTexts, bonus];
         ReplayButtons.OnResultCard(card);
 
-        // Restart, then next wave on success, then the menu, in reading order.
+        // Restart, then next wave on success, then the menu, in reading order (the canvas mirrors them in Arabic).
         float step = success ? 240 : 120;
-        var restart = RowButton(card, "Restart", 5, "Restart", hud.RestartGame, success ? Ui.ButtonColor : Amber, -step * side);
+        var restart = RowButton(card, "Restart", 5, "Restart", hud.RestartGame, success ? Ui.ButtonColor : Amber, -step);
         if (success)
         {
             var next = RowButton(card, "Next", 7, "Next Wave", hud.NextGame, Amber, 0);
@@ -176,7 +201,7 @@ internal static class ArenaHud
             restart.Label.Shadow = false;
             Invoker(restart, "Submit");
         }
-        RowButton(card, "Menu", 6, "Main Menu", hud.QuitGame, PauseButton, step * side);
+        RowButton(card, "Menu", 6, "Main Menu", hud.QuitGame, PauseButton, step);
         screen.SceneObject.SetActive(false);
         return screen.SceneObject;
     }
@@ -202,22 +227,26 @@ internal static class ArenaHud
     }
 
     // A caption whose text comes from the dictionary entry id in the player's language.
-    private static Text Caption(Component parent, string name, int id, string english, float size)
+    private static Text Caption(Component parent, string name, int id, string english, float size, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
-        var label = Ui.Label(parent, name, english, size);
+        var label = Ui.Label(parent, name, english, size, alignment);
         label.SceneObject.AddComponent<GetLanguageByID>().ID = id;
         return label;
     }
 
-    // A captioned bar with its number written inside by a slider text reader.
-    private static Slider StatBar(Image card, string name, int id, string english, Color color, float y, float side)
+    // A captioned slim bar with its number written inside, at the end the bar fills toward, by a slider text reader.
+    private static Slider StatBar(Image card, string name, int id, string english, Color color, float y)
     {
-        var captionAnchor = side > 0 ? Anchors.UpperLeft : Anchors.UpperRight;
-        var barAnchor = side > 0 ? Anchors.UpperRight : Anchors.UpperLeft;
-        Caption(card, name + " Title", id, english, 20).At(captionAnchor, new Vector2(16 * side, y), new Vector2(110, 38)).Color = Muted;
-        var bar = Ui.Slider(card, name, 0, 100, 100, color, interactable: false).At(barAnchor, new Vector2(-16 * side, y - 2), new Vector2(268, 34));
-        var number = Ui.Label(bar, "Value", "", 20, TextAlignment.MiddleRight).Stretch(10);
+        var caption = Caption(card, name + " Title", id, english, 15, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(12, y), new Vector2(78, 22));
+        caption.Color = Muted;
+        LanguageAlignment.Follow(caption);
+        var bar = Ui.Slider(card, name, 0, 100, 100, color, interactable: false).At(Anchors.UpperRight, new Vector2(-12, y - 1), new Vector2(196, 20));
+        bar.GetComponent<Image>()!.Color = GlassTrack;
+        var number = Ui.Label(bar, "Value", "", 15, TextAlignment.MiddleRight).Stretch();
+        // In from the ends only: the bar is slimmer than a line of text.
+        number.GetComponent<UiRect>()!.SizeDelta = new Vector2(-12, 0);
         number.SceneObject.AddComponent<WJ_SliderTextReader>();
+        LanguageAlignment.Follow(number);
         return bar;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.UI;
@@ -6,15 +7,16 @@ using IronWake.Game.Hud;
 namespace IronWake.Game.Content.Scenes;
 
 /// <summary>
-/// The wave interface's helpers beside its panels: the badge pointing to the nearest zombie off screen (part of the play
-/// screen, so it shows only while playing) and the pause on focus loss.
+/// The wave interface's helpers beside its panels: the arrow pointing to the nearest zombie off screen (part of the play
+/// screen, so it shows only while playing), whose list of zombies the cards' fade shares, and the pause on focus loss.
 /// </summary>
 internal static class ArenaHudAids
 {
-    private const int Dots = 9;
+    // An arrow of overlapping dots: the tip, two arms of five and a shaft of eight.
+    private const int Dots = 19;
 
     private static readonly Color Amber = Color.FromHex("#f2a33a");
-    private static readonly Color Card = new(0.07f, 0.09f, 0.11f, 0.82f);
+    private static readonly Color Card = new(0.07f, 0.09f, 0.11f, 0.75f);
 
     public static void Build(WJ_UIManager hud)
     {
@@ -22,18 +24,19 @@ internal static class ArenaHudAids
 
         var holder = Ui.Element(hud.gamePlay!.Transform, "Zombie Arrow");
         var arrow = holder.SceneObject.AddComponent<ZombieArrow>();
-        var badge = Ui.Panel(holder, "Badge", Card, cornerRadius: 36).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(72, 72));
+        var badge = Ui.Panel(holder, "Badge", Card, cornerRadius: 32).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(64, 64));
         badge.BorderColor = Amber;
         badge.BorderWidth = 3;
         var dots = new UiRect[Dots];
         for (int i = 0; i < Dots; i++)
         {
-            var dot = Ui.Panel(badge, "Dot " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Amber, cornerRadius: 4)
-                .At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(8, 8));
+            var dot = Ui.Panel(badge, "Dot " + (i + 1).ToString(CultureInfo.InvariantCulture), Amber, cornerRadius: 3)
+                .At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(6, 6));
             dots[i] = dot.GetComponent<UiRect>()!;
         }
         arrow.badge = badge.GetComponent<UiRect>();
         arrow.dots = dots;
         badge.SceneObject.SetActive(false);
+        hud.gamePlay.GetComponent<PanelFade>()!.arrow = arrow;
     }
 }

@@ -639,17 +639,7 @@ internal static class MenuScene
     }
 
     // A label lined up to one side lines up to the other in Arabic, as its box does.
-    private static Text FollowLanguage(Text label)
-    {
-        var at = Anchors.Of(label.Alignment);
-        if (at.X != 0.5f)
-        {
-            var alignment = label.SceneObject.AddComponent<LanguageAlignment>();
-            alignment.english = label.Alignment;
-            alignment.arabic = (TextAlignment)((int)label.Alignment + (at.X == 0 ? 2 : -2));
-        }
-        return label;
-    }
+    private static Text FollowLanguage(Text label) => LanguageAlignment.Follow(label);
 
     // Left-aligned labels line up from the right in Arabic, as the localised ones do.
     private static Text Keyed(Component parent, string name, int key, float size, TextAlignment alignment = TextAlignment.MiddleCenter)
