@@ -7,12 +7,15 @@ namespace IronWake.Engine.Rendering;
 /// Whether a window could open: on Linux a display server must answer, not merely be named (the native window library
 /// ends the process when the one <c>DISPLAY</c> names is not there). X11 is asked by opening and closing the display
 /// through libX11, which the window library loads anyway; Wayland by connecting to its socket. Other systems always
-/// have a desktop. The answer is kept until the display variables change.
+/// have a desktop. The answer is kept until the display variables change, and so is the X connection that gave it: a
+/// server left without clients may reset (Xvfb does), and a window asked for while it resets fails to open and takes
+/// the process down with it, so the server is never left without this process between two of its windows.
 /// </summary>
 internal static partial class DisplayProbe
 {
     private static readonly Lock gate = new();
     private static (string? X11, string? Wayland, bool Answer)? last;
+    private static nint kept;
 
     public static bool CanOpen()
     {
@@ -43,7 +46,11 @@ internal static partial class DisplayProbe
             {
                 return false;
             }
-            _ = XCloseDisplay(display);
+            if (kept != 0)
+            {
+                _ = XCloseDisplay(kept);
+            }
+            kept = display;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -245,11 +245,12 @@ public static class FramePlayer
         {
             return;
         }
-        foreach (var (code, before) in frame.Moments)
+        var moments = frame.Moments;
+        for (int i = 0; i < moments.Count; i++)
         {
-            if (before == beforeFrame)
+            if (moments[i].BeforeFrame == beforeFrame)
             {
-                onMoment(code);
+                onMoment(moments[i].Code);
             }
         }
     }
