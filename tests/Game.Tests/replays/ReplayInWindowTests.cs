@@ -70,27 +70,24 @@ public sealed class ReplayInWindowTests : IDisposable
         UiPixels.InkIn(playing, viewer.time!);
         UiPixels.Near(playing, UiPixels.Centre(viewer.speeds[0].GetComponent<UiRect>()!, playing, 0.1f), Color.FromHex("#f2a33a"));
 
-        Tap(Key.Digit4);
-        Shot("fast", english, frames: 10);
+        // Each key is held from before a window's first frame to the first pass that reads it.
+        Held(Key.Digit4, frames: 11);
         Assert.Equal(29 + 1 + 40, FramePlayer.FramesPlayed);
-        Tap(Key.Space);
-        var paused = Shot("paused", english, frames: 20);
+        Held(Key.Space, frames: 20, shot: "paused", english);
+        var paused = PngImage.Load(ShotPath("paused", english));
         Assert.Equal(29 + 1 + 40 + 4, FramePlayer.FramesPlayed);
         Assert.True(FramePlayer.Paused);
         Assert.Equal(ReplayTexts.Play, viewer.playPause!.Label!.Content);
         UiPixels.Near(paused, UiPixels.Centre(viewer.speeds[2].GetComponent<UiRect>()!, paused, 0.1f), Color.FromHex("#f2a33a"));
 
-        // The camera chosen while paused shows as soon as the replay plays on.
+        // The camera chosen while paused shows as soon as the replay plays on; then the watcher leaves.
         var views = SceneObject.FindFirst<CameraView>()!;
-        Assert.False(views.ShowsChase);
-        Tap(Key.C);
-        Assert.Equal(ReplayTexts.Camera(chase: true), viewer.camera!.Label!.Content);
-        Assert.False(views.ShowsChase);
-        Tap(Key.Space);
-        Shot("chase", english, frames: 5);
+        var seen = new List<(bool Chase, string Label)>();
+        Script([Key.C, Key.Space, Key.None, Key.None, Key.None, Key.None, Key.Escape], () => seen.Add((views.ShowsChase, viewer.camera!.Label!.Content)));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Replay", Frames = 30, FrameTime = 1f / 60 }));
+        // Read after the viewer's turn in each pass: chosen in the first, still paused, the chase camera is not shown yet.
+        Assert.Equal((false, ReplayTexts.Camera(chase: true)), seen[0]);
         Assert.True(views.ShowsChase);
-
-        Tap(Key.Escape);
         Assert.True(Application.IsQuitting);
         Assert.Equal("", report.ToString());
     }
@@ -133,7 +130,7 @@ public sealed class ReplayInWindowTests : IDisposable
         Assert.Equal(ReplayTexts.Watch, watch.Label!.Content);
         UiPixels.InkIn(result, watch.Label);
         watch.OnClick.Invoke();
-        Shot("watching", english, frames: 8);
+        runner.RunFrames(2);
         Assert.True(FramePlayer.IsPlaying);
         Assert.Equal(ReplayShelf.LastPath, Directory.GetFiles(ReplayShelf.Folder!, "last*").Single());
 
@@ -170,17 +167,39 @@ public sealed class ReplayInWindowTests : IDisposable
         return ReplayRecorder.Instance!.Finish()!;
     }
 
-    // One window frame with the key held, as a press the window saw.
-    private static void Tap(Key key)
+    // A window of so many frames with the key held until the first pass has read it.
+    private static void Held(Key key, int frames, string? shot = null, bool english = true)
     {
-        ScriptedInput.PressKey(key);
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Replay", Frames = 1, FrameTime = 1f / 60 }));
-        ScriptedInput.ReleaseKey(key);
+        Script([key], () => { });
+        string? path = shot is null ? null : ShotPath(shot, english);
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Replay", Frames = frames, FrameTime = 1f / 60, ScreenshotPath = path }));
     }
+
+    // From the next pass of the replay on, one key of <paramref name="keys"/> a pass (Key.None for none), each let go
+    // in the pass after; <paramref name="look"/> runs in every pass, after the bar has had its turn.
+    private static void Script(Key[] keys, Action look)
+    {
+        int pass = 0;
+        ScriptedInput.PressKey(keys[0]);
+        FramePlayer.Watching += () =>
+        {
+            look();
+            if (pass < keys.Length)
+            {
+                ScriptedInput.ReleaseKey(keys[pass]);
+            }
+            if (++pass < keys.Length)
+            {
+                ScriptedInput.PressKey(keys[pass]);
+            }
+        };
+    }
+
+    private static string ShotPath(string name, bool english) => Path.Combine(Path.GetTempPath(), $"iron-wake-replay-{name}-{(english ? "en" : "ar")}.png");
 
     private static PngImage Shot(string name, bool english, int frames)
     {
-        string path = Path.Combine(Path.GetTempPath(), $"iron-wake-replay-{name}-{(english ? "en" : "ar")}.png");
+        string path = ShotPath(name, english);
         File.Delete(path);
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Replay", Frames = frames, FrameTime = 1f / 60, ScreenshotPath = path }));
         return PngImage.Load(path);
