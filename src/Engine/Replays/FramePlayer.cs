@@ -51,6 +51,12 @@ public static class FramePlayer
     /// <summary>Seconds into the tape of the first frame whose world differed from the recording's, or null while none has.</summary>
     public static float? DriftedAt { get; private set; }
 
+    /// <summary>
+    /// Whether the pass in progress plays a recorded frame (false in a pass between recorded frames, when the behaviours'
+    /// frame calls do not run); read it in <see cref="Watching"/>.
+    /// </summary>
+    public static bool IsPlayingFrame { get; private set; }
+
     /// <summary>In a window: whether the recorded frames are held (the window keeps drawing and reading input).</summary>
     public static bool Paused { get; set; }
 
@@ -118,6 +124,7 @@ public static class FramePlayer
         speed = 1;
         Paused = false;
         IsFinished = false;
+        IsPlayingFrame = false;
         FramesPlayed = 0;
         SecondsPlayed = 0;
         DriftedAt = null;
@@ -198,6 +205,7 @@ public static class FramePlayer
             InputSystem.SwallowPresses();
         }
         GiveMoments(beforeFrame: false);
+        IsPlayingFrame = true;
         Watching?.Invoke();
     }
 
@@ -237,11 +245,12 @@ public static class FramePlayer
         {
             return;
         }
-        foreach (var (code, before) in frame.Moments)
+        var moments = frame.Moments;
+        for (int i = 0; i < moments.Count; i++)
         {
-            if (before == beforeFrame)
+            if (moments[i].BeforeFrame == beforeFrame)
             {
-                onMoment(code);
+                onMoment(moments[i].Code);
             }
         }
     }
@@ -251,6 +260,7 @@ public static class FramePlayer
     {
         InputSystem.Poll(realDelta);
         UiInput.Advance();
+        IsPlayingFrame = false;
         Watching?.Invoke();
     }
 

@@ -13,6 +13,8 @@ public static class FrameRecorder
     /// <summary>Seconds of recorded time between two fingerprints of the placements.</summary>
     public const float CheckpointSeconds = 2;
 
+    private const int InitialCapacity = 256 * 1024;
+
     private static MemoryStream? frames;
     private static BinaryWriter? writer;
     private static RecordedFrame? current;
@@ -49,7 +51,8 @@ public static class FrameRecorder
         inputNames = [.. inputs.Select(i => i.Name)];
         current = new RecordedFrame(inputs.Count);
         previous = new RecordedFrame(inputs.Count);
-        frames = new MemoryStream();
+        // Room for minutes of frames from the start, so a recording frame seldom has to grow it.
+        frames = new MemoryStream(InitialCapacity);
         writer = new BinaryWriter(frames);
         start = StartState.Capture();
         lastFingerprint = PlacementHash.OfWorld();

@@ -25,8 +25,10 @@ internal static class PlacementHash
         Add(ref hash, GameTime.Time);
         var bodies = PhysicsScene.Bodies;
         Add(ref hash, (uint)bodies.Count);
-        foreach (var body in bodies)
+        // Indexed: taken every recorded frame, it must not allocate an enumerator.
+        for (int i = 0; i < bodies.Count; i++)
         {
+            var body = bodies[i];
             Add(ref hash, body.Transform.Position);
             var rotation = body.Transform.Rotation;
             Add(ref hash, rotation.X);

@@ -4,6 +4,7 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Scenes;
 using IronWake.Engine.UI;
 using IronWake.Game.Flow;
+using IronWake.Game.Replays;
 
 namespace IronWake.Game.Menu;
 
@@ -84,6 +85,10 @@ public sealed partial class WJ_MainMenuManager
             waveButton.selectButton?.SceneObject.SetActive(j <= next);
             var parent = line < waveButton.lines.Length ? waveButton.lines[line] : null;
             var copy = SceneObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation, parent);
+            if (copy.GetComponentInChildren<WaveReplayButton>(includeInactive: true) is { } replay)
+            {
+                replay.wave = j;
+            }
             if (ActiveButton(copy) is Button select)
             {
                 int wave = j;

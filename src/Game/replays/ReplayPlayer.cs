@@ -74,6 +74,40 @@ internal sealed class ReplayPlayer : Behaviour
         SceneManager.Load(replay.Header.SceneName);
     }
 
+    /// <summary>
+    /// Watches the replay kept at <paramref name="path"/>; one that cannot be played says why in the info popup (and the
+    /// log), and nothing else happens.
+    /// </summary>
+    public void WatchFile(string path)
+    {
+        var (replay, problem, message) = ReplayFile.Read(path);
+        if (replay is null)
+        {
+            Engine.Diagnostics.Log.Warning(message);
+            WJ_UIInfo.Instance?.Show(ReplayTexts.CannotPlay, ReplayTexts.Why(problem));
+            return;
+        }
+        Watch(replay);
+    }
+
+    /// <summary>Watches the wave just played: its recording ends here.</summary>
+    public void WatchLastRecording()
+    {
+        if (ReplayRecorder.Instance?.Finish() is { } replay)
+        {
+            Watch(replay);
+        }
+    }
+
+    /// <summary>Watches the replay being watched again from its start.</summary>
+    public void WatchAgain()
+    {
+        if (Playing is { } replay)
+        {
+            Watch(replay);
+        }
+    }
+
     /// <summary>Stops watching: back to the menu, or the game ends when the replay came from the command line.</summary>
     public void Leave()
     {
@@ -148,21 +182,26 @@ internal sealed class ReplayPlayer : Behaviour
     }
 
     // The tape gives the interface's moments back; its own ways to them (buttons, keys, the focus) would add more.
+    // The watcher gets the replay's bar instead.
     private void SceneManager_ActiveSceneChanged(Scene from, Scene to)
     {
-        if (Playing is null || SceneObject.FindFirst<WJ_UIManager>() is not { } hud)
+        if (Playing is null)
         {
             return;
         }
-        foreach (var invoker in hud.SceneObject.GetComponentsInChildren<WJ_UIKeyInvoker>(includeInactive: true))
+        if (SceneObject.FindFirst<WJ_UIManager>() is { } hud)
         {
-            invoker.Enabled = false;
+            foreach (var invoker in hud.SceneObject.GetComponentsInChildren<WJ_UIKeyInvoker>(includeInactive: true))
+            {
+                invoker.Enabled = false;
+            }
+            foreach (var focus in hud.SceneObject.GetComponentsInChildren<FocusPause>(includeInactive: true))
+            {
+                focus.Enabled = false;
+            }
+            (hud.GetComponent<Engine.UI.CanvasGroup>() ?? hud.SceneObject.AddComponent<Engine.UI.CanvasGroup>()).Interactable = false;
         }
-        foreach (var focus in hud.SceneObject.GetComponentsInChildren<FocusPause>(includeInactive: true))
-        {
-            focus.Enabled = false;
-        }
-        (hud.GetComponent<Engine.UI.CanvasGroup>() ?? hud.SceneObject.AddComponent<Engine.UI.CanvasGroup>()).Interactable = false;
+        Content.Scenes.ReplayBar.Build(this);
     }
 
     private static void Moment(int code)

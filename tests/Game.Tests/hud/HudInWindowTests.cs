@@ -22,25 +22,25 @@ public sealed class HudInWindowTests
         scene.Runner.RunSeconds(0.2f);
 
         var start = Shot("start", english, width, height);
-        InkIn(start, scene.Hud.waveTexts[1]);
-        Near(start, Centre(scene.ButtonOf("entrance", "Start").GetComponent<UiRect>()!, start, 0.1f), Color.FromHex("#f2a33a"));
+        UiPixels.InkIn(start, scene.Hud.waveTexts[1]);
+        UiPixels.Near(start, UiPixels.Centre(scene.ButtonOf("entrance", "Start").GetComponent<UiRect>()!, start, 0.1f), Color.FromHex("#f2a33a"));
 
         scene.StartWave();
         scene.Kill("walker", 2);
         scene.Vehicle.ChangeHP(-20);
         scene.Runner.RunSeconds(3);
         var play = Shot("play", english, width, height);
-        Near(play, Centre(scene.Hud.hpSlider!.Fill!.GetComponent<UiRect>()!, play, 0.5f), Color.FromHex("#e0503f"));
-        Near(play, Centre(scene.Hud.armorSlider!.Fill!.GetComponent<UiRect>()!, play, 0.5f), Color.FromHex("#4f97dc"));
-        Near(play, Centre(scene.Bar(0).Fill!.GetComponent<UiRect>()!, play, 0.05f), Color.FromHex("#86c04f"));
-        InkIn(play, scene.Bar(0).SceneObject.GetComponentInChildren<Text>()!);
-        InkIn(play, scene.Hud.currentCoinsTexts[0]);
+        UiPixels.Near(play, UiPixels.Centre(scene.Hud.hpSlider!.Fill!.GetComponent<UiRect>()!, play, 0.5f), Color.FromHex("#e0503f"));
+        UiPixels.Near(play, UiPixels.Centre(scene.Hud.armorSlider!.Fill!.GetComponent<UiRect>()!, play, 0.5f), Color.FromHex("#4f97dc"));
+        UiPixels.Near(play, UiPixels.Centre(scene.Bar(0).Fill!.GetComponent<UiRect>()!, play, 0.05f), Color.FromHex("#86c04f"));
+        UiPixels.InkIn(play, scene.Bar(0).SceneObject.GetComponentInChildren<Text>()!);
+        UiPixels.InkIn(play, scene.Hud.currentCoinsTexts[0]);
         Assert.False(scene.Bar(2).SceneObject.ActiveSelf);
 
         scene.ButtonOf("gamePlay", "Pause").OnClick.Invoke();
         var pause = Shot("pause", english, width, height);
-        InkIn(pause, scene.Hud.options!.GetComponentsInChildren<Text>()[0]);
-        Near(pause, Centre(scene.ButtonOf("options", "Resume").GetComponent<UiRect>()!, pause, 0.05f), Ui.ButtonColor);
+        UiPixels.InkIn(pause, scene.Hud.options!.GetComponentsInChildren<Text>()[0]);
+        UiPixels.Near(pause, UiPixels.Centre(scene.ButtonOf("options", "Resume").GetComponent<UiRect>()!, pause, 0.05f), Ui.ButtonColor);
         scene.ButtonOf("options", "Resume").OnClick.Invoke();
 
         scene.Kill("walker", 4);
@@ -49,9 +49,9 @@ public sealed class HudInWindowTests
         Assert.True(scene.Hud.waveOver!.ActiveInHierarchy);
         foreach (var label in scene.Hud.killedZombiesTexts.Concat(scene.Hud.earnedWaveCoinsTexts).Where(t => t.SceneObject.ActiveInHierarchy))
         {
-            InkIn(success, label);
+            UiPixels.InkIn(success, label);
         }
-        InkIn(success, scene.Hud.waveOver.GetComponentsInChildren<Text>()[0]);
+        UiPixels.InkIn(success, scene.Hud.waveOver.GetComponentsInChildren<Text>()[0]);
 
         var lost = new HudScene(english, wave: 0, groups: [("walker", 6)]);
         lost.Runner.RunSeconds(0.2f);
@@ -62,7 +62,7 @@ public sealed class HudInWindowTests
         lost.Vehicle.ChangeHP(-1000);
         var failure = Shot("failure", english, width, height);
         Assert.True(lost.Hud.gameOver!.ActiveInHierarchy);
-        InkIn(failure, lost.Hud.gameOver.GetComponentsInChildren<Text>()[0]);
+        UiPixels.InkIn(failure, lost.Hud.gameOver.GetComponentsInChildren<Text>()[0]);
     }
 
     private static PngImage Shot(string panel, bool english, int width, int height)
@@ -74,44 +74,5 @@ public sealed class HudInWindowTests
         var image = PngImage.Load(path);
         Assert.Equal((width, height), (image.Width, image.Height));
         return image;
-    }
-
-    // A point inside the rectangle, in the screenshot's pixels: at the given share from its left edge, half way down.
-    private static (int X, int Y) Centre(UiRect rect, PngImage image, float fromLeft)
-    {
-        var box = rect.ScreenRect;
-        float scale = image.Width / (float)Screen.Width;
-        return ((int)((box.X + (box.Width * fromLeft)) * scale), (int)((box.Y + (box.Height / 2)) * scale));
-    }
-
-    private static void Near(PngImage image, (int X, int Y) at, Color expected)
-    {
-        var seen = image.Average(at.X, at.Y, 2);
-        float distance = MathF.Abs(seen.R - expected.R) + MathF.Abs(seen.G - expected.G) + MathF.Abs(seen.B - expected.B);
-        Assert.True(distance < 0.25f, $"At {at}: {seen} is not near {expected}");
-    }
-
-    // Text was drawn in the label's rectangle: enough pixels near its colour.
-    private static void InkIn(PngImage image, Text label)
-    {
-        var rect = label.GetComponent<UiRect>()!;
-        var box = rect.ScreenRect;
-        float scale = image.Width / (float)Screen.Width;
-        int x0 = (int)(box.X * scale), x1 = (int)((box.X + box.Width) * scale);
-        int y0 = (int)(box.Y * scale), y1 = (int)((box.Y + box.Height) * scale);
-        var colour = label.Color;
-        int inked = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
-        {
-            for (int x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
-            {
-                var c = image[x, y];
-                if (MathF.Abs(c.R - colour.R) + MathF.Abs(c.G - colour.G) + MathF.Abs(c.B - colour.B) < 0.2f)
-                {
-                    inked++;
-                }
-            }
-        }
-        Assert.True(inked > 30 * scale, $"{rect.SceneObject.Name}: only {inked} pixels of text");
     }
 }

@@ -139,6 +139,21 @@ public sealed class DamagedReplayTests : IDisposable
         Assert.DoesNotContain("Exception", errors, StringComparison.Ordinal);
     }
 
+    // A sound file whose header now says another car was driven: it reads, it plays, and its first fingerprint differs.
+    [Fact]
+    public void AReplayThatNoLongerMatchesItsRecordingSaysSoAndFailsWithCode2()
+    {
+        var ints = replay.Header.Ints.Where(e => e.Key != "SelectedPlayerVehicleIndex").Append(new("SelectedPlayerVehicleIndex", 1));
+        var other = replay with { Header = replay.Header with { Ints = [.. ints, new("BrawlerOwned", 1)] } };
+        string path = Write(ReplayFile.ToBytes(other));
+
+        var (code, output, errors) = GameProcess.Run(["--headless", "--replay", path, "--prefs", ReplayRuns.Prefs(folder)]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Matches(@"The replay no longer matches its recording from \d+\.\d s on: what it shows from then on is not what happened\.$", errors.Trim());
+    }
+
     private string Write(byte[] bytes)
     {
         string path = Path.Combine(folder, "damaged" + ReplayFile.Extension);

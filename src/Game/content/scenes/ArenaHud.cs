@@ -181,6 +181,7 @@ internal static class ArenaHud
         hud.killedZombiesTexts = [.. hud.killedZombiesTexts, killed];
         hud.earnedCoinsTexts = [.. hud.earnedCoinsTexts, earned];
         hud.earnedWaveCoinsTexts = [.. hud.earnedWaveCoinsTexts, bonus];
+        ReplayButtons.OnResultCard(card);
 
         // Restart, then next wave on success, then the menu, in reading order (the canvas mirrors them in Arabic).
         float step = success ? 240 : 120;

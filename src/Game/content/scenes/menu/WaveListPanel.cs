@@ -47,6 +47,7 @@ internal static class WaveListPanel
         Ui.Panel(locked, "Body", Muted, cornerRadius: 5).At(Anchors.UpperCenter, new Vector2(0, -82), new Vector2(40, 26)).BlocksPointer = false;
         var hint = Keyed(locked, "Hint", DictionaryText.LockedHint, 13).At(Anchors.LowerCenter, new Vector2(0, 2), new Vector2(116, 38));
         hint.Color = Muted;
+        ReplayButtons.OnWaveTile(template);
         manager.waveButton = new WJ_MainMenuManager.WaveButton
         {
             content = template.SceneObject,
