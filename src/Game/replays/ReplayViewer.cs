@@ -3,6 +3,7 @@ using IronWake.Engine.Audio;
 using IronWake.Engine.Input;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
 using IronWake.Engine.Replays;
 using IronWake.Engine.Resources;
 using IronWake.Engine.UI;
@@ -20,6 +21,7 @@ namespace IronWake.Game.Replays;
 internal sealed class ReplayViewer : Behaviour
 {
     /// <summary>The speeds to choose from, times real time.</summary>
+    [ProcessLifetime("a table, never written")]
     public static readonly float[] Speeds = [1, 2, 4];
 
     private static readonly Color Amber = Color.FromHex("#f2a33a");
