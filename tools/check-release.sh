@@ -34,9 +34,10 @@ said=$(play --headless --autoplay --waves 1 --seed 3 --no-ads --prefs "$work/hea
   || { cat "$work/headless.log" >&2; fail "the headless wave exited with an error"; }
 grep -q '^wave 1: success ' <<<"$said" || fail "the headless wave printed no success line: $said"
 
-# The window: its icon read from the display while it runs, then its last frame.
+# The window: its icon read from the display while it runs, then its last frame. The server does not reset as each
+# look at the icon leaves, which the starting game could meet.
 export game bare work
-xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
+xvfb-run -a -s "-noreset -screen 0 1920x1080x24" bash -c '
   (cd / && env -u DOTNET_ROOT PATH="$bare" "$game" --frames 120 --screenshot "$work/shot.png" --prefs "$work/window.json") \
     >"$work/window.log" 2>&1 &
   pid=$!

@@ -5,11 +5,12 @@ namespace IronWake.Engine.Rendering;
 
 /// <summary>
 /// The window library built into raylib, started before raylib opens its window. Raylib goes on setting up its drawing
-/// when the library could not start (no display connection) or could not make the window (no OpenGL 3.3 there), and
-/// then calls graphics functions that are not loaded: the process dies. So the library is started here first and a
-/// hidden window with the context raylib asks for is made, made current and closed (once for each display); the
-/// library stays started, so raylib's own start finds its display connection open and makes the same window. The
-/// library's functions are found through <see cref="RaylibSymbols"/>; where they are not, raylib starts alone.
+/// when the library could not start (no display connection), reads the window it could not make (no OpenGL 3.3 there)
+/// and calls graphics functions that are not loaded: the process dies. So the library is started here first and a
+/// hidden window with the context raylib asks for is made, made current and closed, before each of raylib's windows
+/// (a display that made one may not make the next: its server restarted, its driver changed); the library stays
+/// started, so raylib's own start finds the same display connection open and makes the same window. The library's
+/// functions are found through <see cref="RaylibSymbols"/>; where they are not, raylib starts alone.
 /// </summary>
 internal static unsafe class WindowLibrary
 {
@@ -24,8 +25,6 @@ internal static unsafe class WindowLibrary
     private static Functions? library;
     [ProcessLifetime("the native window library's entry points, found once")]
     private static bool searched;
-    [ProcessLifetime("the displays that can make the window's context, which they do not forget")]
-    private static readonly HashSet<string> triedOn = [];
 
     /// <summary>
     /// Starts the library and tries the window raylib is about to make; call on the thread that opens the window, right
@@ -43,12 +42,6 @@ internal static unsafe class WindowLibrary
         {
             // A library that fails to start stops itself.
             return Reason(f) ?? NoReason;
-        }
-        // Whether a display can make the context does not change: the window is tried once on each.
-        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        if (triedOn.Contains(display))
-        {
-            return null;
         }
         f.DefaultWindowHints();
         f.WindowHint(Visible, 0);
@@ -72,10 +65,8 @@ internal static unsafe class WindowLibrary
         if (failure is not null)
         {
             f.Terminate();
-            return failure;
         }
-        triedOn.Add(display);
-        return null;
+        return failure;
     }
 
     // The library's last error on this thread, which it then forgets; null when there was none.

@@ -96,8 +96,8 @@ public static class ArmouredCarBuilder
         car.chassis = chassis;
         var painted = new List<MeshRenderer>
         {
-            Part(chassis, "Hull", Mesh.Cube(), new Vector3(0, d.HullHeight / 2, 0), new Vector3(d.Width, d.HullHeight, d.Length), d.Paint),
-            Part(chassis, "Cabin", Mesh.Cube(), new Vector3(0, d.HullHeight + (d.CabinHeight / 2), cabinZ),
+            Shapes.Part(chassis.Transform, "Hull", Mesh.Cube(), new Vector3(0, d.HullHeight / 2, 0), new Vector3(d.Width, d.HullHeight, d.Length), d.Paint),
+            Shapes.Part(chassis.Transform, "Cabin", Mesh.Cube(), new Vector3(0, d.HullHeight + (d.CabinHeight / 2), cabinZ),
                 new Vector3(d.Width * 0.85f, d.CabinHeight, d.CabinLength), d.Paint),
         };
         car.paintedParts = [.. painted];
@@ -124,8 +124,8 @@ public static class ArmouredCarBuilder
     private static void BuildArmour(SceneObject chassis, CarDesign d, float cabinZ)
     {
         float side = (d.Width / 2) + 0.04f;
-        Part(chassis, "Armour Left", Mesh.Cube(), new Vector3(side, d.HullHeight * 0.55f, 0), new Vector3(0.08f, d.HullHeight * 0.6f, d.Length * 0.55f), d.Trim);
-        Part(chassis, "Armour Right", Mesh.Cube(), new Vector3(-side, d.HullHeight * 0.55f, 0), new Vector3(0.08f, d.HullHeight * 0.6f, d.Length * 0.55f), d.Trim);
+        Shapes.Part(chassis.Transform, "Armour Left", Mesh.Cube(), new Vector3(side, d.HullHeight * 0.55f, 0), new Vector3(0.08f, d.HullHeight * 0.6f, d.Length * 0.55f), d.Trim);
+        Shapes.Part(chassis.Transform, "Armour Right", Mesh.Cube(), new Vector3(-side, d.HullHeight * 0.55f, 0), new Vector3(0.08f, d.HullHeight * 0.6f, d.Length * 0.55f), d.Trim);
         float roofY = d.HullHeight + d.CabinHeight;
         if (d.ArmourLevel == 0)
         {
@@ -133,38 +133,38 @@ public static class ArmouredCarBuilder
             float barZ = cabinZ - (d.CabinLength / 2) - 0.1f;
             foreach (float x in new[] { 0.4f, -0.4f })
             {
-                Part(chassis, x > 0 ? "Roll Bar Left" : "Roll Bar Right", Mesh.Cube(), new Vector3(d.Width * x, roofY - 0.05f, barZ),
+                Shapes.Part(chassis.Transform, x > 0 ? "Roll Bar Left" : "Roll Bar Right", Mesh.Cube(), new Vector3(d.Width * x, roofY - 0.05f, barZ),
                     new Vector3(0.08f, (d.CabinHeight * 0.9f) + 0.1f, 0.08f), d.Trim);
             }
-            Part(chassis, "Roll Bar Top", Mesh.Cube(), new Vector3(0, roofY + 0.05f, barZ), new Vector3(d.Width * 0.88f, 0.08f, 0.08f), d.Trim);
-            var spare = Part(chassis, "Spare Wheel", Mesh.Cylinder(), new Vector3(0, d.HullHeight * 0.55f, (-d.Length / 2) - 0.12f),
+            Shapes.Part(chassis.Transform, "Roll Bar Top", Mesh.Cube(), new Vector3(0, roofY + 0.05f, barZ), new Vector3(d.Width * 0.88f, 0.08f, 0.08f), d.Trim);
+            var spare = Shapes.Part(chassis.Transform, "Spare Wheel", Mesh.Cylinder(), new Vector3(0, d.HullHeight * 0.55f, (-d.Length / 2) - 0.12f),
                 new Vector3(d.WheelRadius * 1.6f, 0.1f, d.WheelRadius * 1.6f), Tyre);
             spare.Transform.LocalRotation = Rotations.Euler(90f, 0, 0);
         }
         else
         {
-            Part(chassis, "Armour Roof", Mesh.Cube(), new Vector3(0, roofY + 0.04f, cabinZ),
+            Shapes.Part(chassis.Transform, "Armour Roof", Mesh.Cube(), new Vector3(0, roofY + 0.04f, cabinZ),
                 new Vector3(d.Width * 0.9f, 0.08f, d.CabinLength * 1.05f), d.Trim);
-            Part(chassis, "Armour Bonnet", Mesh.Cube(), new Vector3(0, d.HullHeight + 0.03f, d.Length * 0.3f),
+            Shapes.Part(chassis.Transform, "Armour Bonnet", Mesh.Cube(), new Vector3(0, d.HullHeight + 0.03f, d.Length * 0.3f),
                 new Vector3(d.Width * 0.8f, 0.06f, d.Length * 0.3f), d.Trim);
         }
         if (d.ArmourLevel >= 2)
         {
             // Heavy build: a sloped plate over the nose and two exhaust stacks behind the cabin.
-            var glacis = Part(chassis, "Armour Front", Mesh.Cube(), new Vector3(0, d.HullHeight * 0.95f, (d.Length / 2) - 0.3f),
+            var glacis = Shapes.Part(chassis.Transform, "Armour Front", Mesh.Cube(), new Vector3(0, d.HullHeight * 0.95f, (d.Length / 2) - 0.3f),
                 new Vector3(d.Width * 0.98f, 0.08f, 0.9f), d.Trim);
             glacis.Transform.LocalRotation = Rotations.Euler(30f, 0, 0);
             foreach (float x in new[] { 0.42f, -0.42f })
             {
-                Part(chassis, x > 0 ? "Stack Left" : "Stack Right", Mesh.Cylinder(), new Vector3(d.Width * x, roofY, cabinZ - (d.CabinLength / 2) - 0.12f),
+                Shapes.Part(chassis.Transform, x > 0 ? "Stack Left" : "Stack Right", Mesh.Cylinder(), new Vector3(d.Width * x, roofY, cabinZ - (d.CabinLength / 2) - 0.12f),
                     new Vector3(0.14f, d.CabinHeight * 0.75f, 0.14f), d.Trim * 0.6f);
             }
         }
         // Slit windows: a dark band at the front and sides of the cabin.
         float cabinFront = cabinZ + (d.CabinLength / 2) + 0.01f;
-        Part(chassis, "Windscreen", Mesh.Cube(), new Vector3(0, d.HullHeight + (d.CabinHeight * 0.6f), cabinFront),
+        Shapes.Part(chassis.Transform, "Windscreen", Mesh.Cube(), new Vector3(0, d.HullHeight + (d.CabinHeight * 0.6f), cabinFront),
             new Vector3(d.Width * 0.75f, d.CabinHeight * 0.35f, 0.03f), Glass);
-        Part(chassis, "Side Windows", Mesh.Cube(), new Vector3(0, d.HullHeight + (d.CabinHeight * 0.6f), cabinZ + 0.1f),
+        Shapes.Part(chassis.Transform, "Side Windows", Mesh.Cube(), new Vector3(0, d.HullHeight + (d.CabinHeight * 0.6f), cabinZ + 0.1f),
             new Vector3((d.Width * 0.85f) + 0.02f, d.CabinHeight * 0.3f, d.CabinLength * 0.6f), Glass);
     }
 
@@ -173,11 +173,11 @@ public static class ArmouredCarBuilder
         var bar = new SceneObject("Bull Bar", chassis.Transform);
         bar.Transform.LocalPosition = new Vector3(0, 0, (d.Length / 2) + 0.15f);
         var steel = d.Trim * 1.4f;
-        Part(bar, "Rail Low", Mesh.Cube(), new Vector3(0, d.HullHeight * 0.3f, 0), new Vector3(d.Width * 0.95f, 0.1f, 0.1f), steel);
-        Part(bar, "Rail High", Mesh.Cube(), new Vector3(0, d.HullHeight * 0.8f, 0), new Vector3(d.Width * 0.8f, 0.1f, 0.1f), steel);
+        Shapes.Part(bar.Transform, "Rail Low", Mesh.Cube(), new Vector3(0, d.HullHeight * 0.3f, 0), new Vector3(d.Width * 0.95f, 0.1f, 0.1f), steel);
+        Shapes.Part(bar.Transform, "Rail High", Mesh.Cube(), new Vector3(0, d.HullHeight * 0.8f, 0), new Vector3(d.Width * 0.8f, 0.1f, 0.1f), steel);
         foreach (float x in new[] { -0.3f, 0.3f })
         {
-            Part(bar, x > 0 ? "Post Left" : "Post Right", Mesh.Cube(), new Vector3(d.Width * x, d.HullHeight * 0.55f, -0.07f),
+            Shapes.Part(bar.Transform, x > 0 ? "Post Left" : "Post Right", Mesh.Cube(), new Vector3(d.Width * x, d.HullHeight * 0.55f, -0.07f),
                 new Vector3(0.1f, d.HullHeight * 0.7f, 0.24f), steel);
         }
     }
@@ -199,10 +199,10 @@ public static class ArmouredCarBuilder
             light.Range = 40f;
             light.SpotAngle = 55f;
             lights.Add(light);
-            var lens = Part(lamp, "Lens", Mesh.Cylinder(), Vector3.Zero, new Vector3(0.24f, 0.02f, 0.24f), Lamp);
+            var lens = Shapes.Part(lamp.Transform, "Lens", Mesh.Cylinder(), Vector3.Zero, new Vector3(0.24f, 0.02f, 0.24f), Lamp);
             lens.Transform.LocalRotation = Rotations.Euler(90f, 0, 0);
             lenses.Add(lens);
-            var tail = Part(chassis, x > 0 ? "Tail Lamp Left" : "Tail Lamp Right", Mesh.Cube(),
+            var tail = Shapes.Part(chassis.Transform, x > 0 ? "Tail Lamp Left" : "Tail Lamp Right", Mesh.Cube(),
                 new Vector3(d.Width * (x * 1.2f), d.HullHeight * 0.7f, (-d.Length / 2) - 0.01f), new Vector3(0.28f, 0.12f, 0.03f), TailLamp);
             // Lit, so the car shows which way it faces from behind, by day and in the dark.
             tail.Emission = TailLamp * 1.4f;
@@ -245,22 +245,11 @@ public static class ArmouredCarBuilder
         float width = radius * 0.8f;
         // Cylinders stand along Y, two units tall: lay them on their side so the axle runs along X.
         var axle = Rotations.Euler(0, 0, 90f);
-        var tyre = Part(pivot, "Tyre", Mesh.Cylinder(), Vector3.Zero, new Vector3(radius * 2, width / 2, radius * 2), Tyre);
+        var tyre = Shapes.Part(pivot.Transform, "Tyre", Mesh.Cylinder(), Vector3.Zero, new Vector3(radius * 2, width / 2, radius * 2), Tyre);
         tyre.Transform.LocalRotation = axle;
-        var rim = Part(pivot, "Rim", Mesh.Cylinder(), Vector3.Zero, new Vector3(radius * 1.1f, (width + 0.02f) / 2, radius * 1.1f), Rim);
+        var rim = Shapes.Part(pivot.Transform, "Rim", Mesh.Cylinder(), Vector3.Zero, new Vector3(radius * 1.1f, (width + 0.02f) / 2, radius * 1.1f), Rim);
         rim.Transform.LocalRotation = axle;
         // A bar across the rim shows the wheel turning.
-        Part(pivot, "Spoke", Mesh.Cube(), Vector3.Zero, new Vector3(width + 0.05f, radius * 1.25f, 0.12f), Rim * 0.7f);
-    }
-
-    private static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color)
-    {
-        var part = new SceneObject(name, parent.Transform);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-        return renderer;
+        Shapes.Part(pivot.Transform, "Spoke", Mesh.Cube(), Vector3.Zero, new Vector3(width + 0.05f, radius * 1.25f, 0.12f), Rim * 0.7f);
     }
 }

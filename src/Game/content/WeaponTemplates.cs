@@ -116,19 +116,19 @@ internal static class WeaponTemplates
         foreach (float side in new[] { 1f, -1f })
         {
             var turn = Rotations.Euler(0, 20 * side, 0);
-            Part(root, side > 0 ? "Blade Left" : "Blade Right", Mesh.Cube(), new Vector3(0.5f * side, 0, 0.2f), new Vector3(1.07f, 0.55f, 0.08f), Steel, turn);
-            Part(root, side > 0 ? "Edge Left" : "Edge Right", Mesh.Cube(), new Vector3(0.5f * side, 0.3f, 0.2f), new Vector3(1.07f, 0.07f, 0.1f), Hazard, turn);
-            Part(root, side > 0 ? "Skid Left" : "Skid Right", Mesh.Cube(), new Vector3(0.5f * side, -0.29f, 0.2f), new Vector3(1.07f, 0.05f, 0.12f), DarkSteel, turn);
-            Part(root, side > 0 ? "Strut Left" : "Strut Right", Mesh.Cube(), new Vector3(0.45f * side, 0, 0.0f), new Vector3(0.1f, 0.12f, 0.4f), DarkSteel);
+            Shapes.Part(root.Transform, side > 0 ? "Blade Left" : "Blade Right", Mesh.Cube(), new Vector3(0.5f * side, 0, 0.2f), new Vector3(1.07f, 0.55f, 0.08f), Steel, turn);
+            Shapes.Part(root.Transform, side > 0 ? "Edge Left" : "Edge Right", Mesh.Cube(), new Vector3(0.5f * side, 0.3f, 0.2f), new Vector3(1.07f, 0.07f, 0.1f), Hazard, turn);
+            Shapes.Part(root.Transform, side > 0 ? "Skid Left" : "Skid Right", Mesh.Cube(), new Vector3(0.5f * side, -0.29f, 0.2f), new Vector3(1.07f, 0.05f, 0.12f), DarkSteel, turn);
+            Shapes.Part(root.Transform, side > 0 ? "Strut Left" : "Strut Right", Mesh.Cube(), new Vector3(0.45f * side, 0, 0.0f), new Vector3(0.1f, 0.12f, 0.4f), DarkSteel);
         }
-        Part(root, "Ridge", Mesh.Cube(), new Vector3(0, 0, 0.39f), new Vector3(0.12f, 0.62f, 0.12f), DarkSteel, Rotations.Euler(0, 45, 0));
+        Shapes.Part(root.Transform, "Ridge", Mesh.Cube(), new Vector3(0, 0, 0.39f), new Vector3(0.12f, 0.62f, 0.12f), DarkSteel, Rotations.Euler(0, 45, 0));
         var forward = Rotations.Euler(90, 0, 0);
         (float X, float Y)[] spikes = [(-0.8f, 0.1f), (-0.4f, 0.1f), (0, 0.1f), (0.4f, 0.1f), (0.8f, 0.1f), (-0.6f, -0.14f), (-0.2f, -0.14f), (0.2f, -0.14f), (0.6f, -0.14f)];
         int n = 0;
         foreach (var (x, y) in spikes)
         {
             float face = 0.42f - (MathF.Abs(x) * slope);
-            Part(root, "Spike " + (++n).ToString(System.Globalization.CultureInfo.InvariantCulture), Mesh.Cone(), new Vector3(x, y, face + 0.17f),
+            Shapes.Part(root.Transform, "Spike " + (++n).ToString(System.Globalization.CultureInfo.InvariantCulture), Mesh.Cone(), new Vector3(x, y, face + 0.17f),
                 new Vector3(0.13f, 0.36f, 0.13f), Bright, forward);
         }
         weapon.particles = Sparks(root, new Vector3(0, -0.3f, 0.3f), Rotations.Euler(-150, 0, 0));
@@ -142,9 +142,9 @@ internal static class WeaponTemplates
             solid: (new Vector3(0.14f, 0.36f, 2.4f), new Vector3(0.07f, 0, 0)),
             trigger: (new Vector3(0.95f, 1.1f, 2.6f), new Vector3(0.48f, 0.1f, 0)));
         var root = weapon.SceneObject;
-        Part(root, "Plank", Mesh.Cube(), new Vector3(0.05f, 0, 0), new Vector3(0.1f, 0.34f, 2.4f), Rust);
-        Part(root, "Strap Top", Mesh.Cube(), new Vector3(0.1f, 0.14f, 0), new Vector3(0.03f, 0.05f, 2.42f), DarkSteel);
-        Part(root, "Strap Bottom", Mesh.Cube(), new Vector3(0.1f, -0.14f, 0), new Vector3(0.03f, 0.05f, 2.42f), DarkSteel);
+        Shapes.Part(root.Transform, "Plank", Mesh.Cube(), new Vector3(0.05f, 0, 0), new Vector3(0.1f, 0.34f, 2.4f), Rust);
+        Shapes.Part(root.Transform, "Strap Top", Mesh.Cube(), new Vector3(0.1f, 0.14f, 0), new Vector3(0.03f, 0.05f, 2.42f), DarkSteel);
+        Shapes.Part(root.Transform, "Strap Bottom", Mesh.Cube(), new Vector3(0.1f, -0.14f, 0), new Vector3(0.03f, 0.05f, 2.42f), DarkSteel);
         var outward = Rotations.Euler(0, 0, -90);
         int n = 0;
         for (int row = 0; row < 2; row++)
@@ -153,7 +153,7 @@ internal static class WeaponTemplates
             float first = row == 0 ? -1.05f : -0.92f;
             for (int i = 0; i < count; i++)
             {
-                Part(root, "Nail " + (++n).ToString(System.Globalization.CultureInfo.InvariantCulture), Mesh.Cone(),
+                Shapes.Part(root.Transform, "Nail " + (++n).ToString(System.Globalization.CultureInfo.InvariantCulture), Mesh.Cone(),
                     new Vector3(0.27f, row == 0 ? 0.07f : -0.07f, first + (i * 0.2625f)), new Vector3(0.06f, 0.34f, 0.06f), Bright, outward);
             }
         }
@@ -169,21 +169,21 @@ internal static class WeaponTemplates
             trigger: (new Vector3(0.8f, 1.2f, 1.35f), new Vector3(0.4f, 0, 0.15f)));
         var root = weapon.SceneObject;
         var axle = Rotations.Euler(0, 0, 90);
-        Part(root, "Arm", Mesh.Cube(), new Vector3(0.12f, 0, 0), new Vector3(0.3f, 0.14f, 0.14f), DarkSteel);
-        Part(root, "Motor", Mesh.Cylinder(), new Vector3(0.16f, 0, 0), new Vector3(0.26f, 0.07f, 0.26f), Danger, axle);
-        Part(root, "Guard", Mesh.Cube(), new Vector3(0.36f, 0.5f, -0.12f), new Vector3(0.12f, 0.06f, 0.7f), Hazard);
-        Part(root, "Guard Post", Mesh.Cube(), new Vector3(0.36f, 0.27f, -0.4f), new Vector3(0.05f, 0.46f, 0.06f), DarkSteel);
+        Shapes.Part(root.Transform, "Arm", Mesh.Cube(), new Vector3(0.12f, 0, 0), new Vector3(0.3f, 0.14f, 0.14f), DarkSteel);
+        Shapes.Part(root.Transform, "Motor", Mesh.Cylinder(), new Vector3(0.16f, 0, 0), new Vector3(0.26f, 0.07f, 0.26f), Danger, axle);
+        Shapes.Part(root.Transform, "Guard", Mesh.Cube(), new Vector3(0.36f, 0.5f, -0.12f), new Vector3(0.12f, 0.06f, 0.7f), Hazard);
+        Shapes.Part(root.Transform, "Guard Post", Mesh.Cube(), new Vector3(0.36f, 0.27f, -0.4f), new Vector3(0.05f, 0.46f, 0.06f), DarkSteel);
         var blade = new SceneObject("Blade", root.Transform);
         blade.Transform.LocalPosition = new Vector3(0.3f, 0, 0);
-        Part(blade, "Disc", Mesh.Cylinder(), Vector3.Zero, new Vector3(0.86f, 0.012f, 0.86f), Bright, axle);
-        Part(blade, "Hub", Mesh.Cylinder(), Vector3.Zero, new Vector3(0.2f, 0.04f, 0.2f), DarkSteel, axle);
-        Part(blade, "Slot", Mesh.Cube(), Vector3.Zero, new Vector3(0.035f, 0.72f, 0.07f), Steel * 0.6f);
+        Shapes.Part(blade.Transform, "Disc", Mesh.Cylinder(), Vector3.Zero, new Vector3(0.86f, 0.012f, 0.86f), Bright, axle);
+        Shapes.Part(blade.Transform, "Hub", Mesh.Cylinder(), Vector3.Zero, new Vector3(0.2f, 0.04f, 0.2f), DarkSteel, axle);
+        Shapes.Part(blade.Transform, "Slot", Mesh.Cube(), Vector3.Zero, new Vector3(0.035f, 0.72f, 0.07f), Steel * 0.6f);
         const int teeth = 16;
         for (int i = 0; i < teeth; i++)
         {
             float degrees = i * 360f / teeth;
             float radians = degrees * MathF.PI / 180;
-            Part(blade, "Tooth " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Mesh.Cube(),
+            Shapes.Part(blade.Transform, "Tooth " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Mesh.Cube(),
                 new Vector3(0, MathF.Sin(radians) * 0.45f, MathF.Cos(radians) * 0.45f), new Vector3(0.03f, 0.06f, 0.1f), DarkSteel,
                 Rotations.AngleAxis(-degrees + 25, Vector3.UnitX));
         }
@@ -210,18 +210,18 @@ internal static class WeaponTemplates
         var boom = new SceneObject("Boom", root.Transform);
         var toFoot = new Vector3(0, -0.6f, 1.7f);
         float pitch = MathF.Atan2(-toFoot.Y, toFoot.Z) * 180 / MathF.PI;
-        Part(boom, "Arm", Mesh.Cube(), toFoot / 2, new Vector3(0.16f, 0.16f, toFoot.Length()), Hazard, Rotations.Euler(pitch, 0, 0));
-        Part(boom, "Foot", Mesh.Cube(), toFoot + new Vector3(0, -0.02f, 0), new Vector3(0.5f, 0.07f, 0.45f), DarkSteel);
-        Part(boom, "Pin", Mesh.Cylinder(), Vector3.Zero, new Vector3(0.12f, 0.14f, 0.12f), DarkSteel, Rotations.Euler(0, 0, 90));
+        Shapes.Part(boom.Transform, "Arm", Mesh.Cube(), toFoot / 2, new Vector3(0.16f, 0.16f, toFoot.Length()), Hazard, Rotations.Euler(pitch, 0, 0));
+        Shapes.Part(boom.Transform, "Foot", Mesh.Cube(), toFoot + new Vector3(0, -0.02f, 0), new Vector3(0.5f, 0.07f, 0.45f), DarkSteel);
+        Shapes.Part(boom.Transform, "Pin", Mesh.Cylinder(), Vector3.Zero, new Vector3(0.12f, 0.14f, 0.12f), DarkSteel, Rotations.Euler(0, 0, 90));
 
         for (int i = 0; i < 6; i++)
         {
-            var link = Part(root, "Link " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Mesh.Cube(),
+            var link = Shapes.Part(root.Transform, "Link " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Mesh.Cube(),
                 new Vector3(0, -0.1f - (i * 0.14f), 0), new Vector3(0.03f, 0.16f, 0.09f), Steel, Rotations.Euler(0, i % 2 == 0 ? 0 : 90, 0));
             link.CastShadows = false;
         }
-        Part(root, "Shackle", Mesh.Cube(), new Vector3(0, -0.93f, 0), new Vector3(0.14f, 0.1f, 0.14f), DarkSteel);
-        Part(root, "Ball", Mesh.Sphere(), ball, new Vector3(0.84f, 0.84f, 0.84f), new Color(0.16f, 0.16f, 0.18f));
+        Shapes.Part(root.Transform, "Shackle", Mesh.Cube(), new Vector3(0, -0.93f, 0), new Vector3(0.14f, 0.1f, 0.14f), DarkSteel);
+        Shapes.Part(root.Transform, "Ball", Mesh.Sphere(), ball, new Vector3(0.84f, 0.84f, 0.84f), new Color(0.16f, 0.16f, 0.18f));
         Vector3[] spikes =
         [
             Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitY,
@@ -231,7 +231,7 @@ internal static class WeaponTemplates
         int n = 0;
         foreach (var direction in spikes)
         {
-            Part(root, "Spike " + (++n).ToString(System.Globalization.CultureInfo.InvariantCulture), Mesh.Cone(), ball + (direction * 0.5f),
+            Shapes.Part(root.Transform, "Spike " + (++n).ToString(System.Globalization.CultureInfo.InvariantCulture), Mesh.Cone(), ball + (direction * 0.5f),
                 new Vector3(0.16f, 0.3f, 0.16f), Bright, FromUp(direction));
         }
         var swing = root.AddComponent<WeaponSwing>();
@@ -287,20 +287,5 @@ internal static class WeaponTemplates
             return direction.Y > 0 ? Quaternion.Identity : Rotations.Euler(180, 0, 0);
         }
         return Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, direction.Y));
-    }
-
-    private static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null)
-    {
-        var part = new SceneObject(name, parent.Transform);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = size;
-        if (rotation is { } turn)
-        {
-            part.Transform.LocalRotation = turn;
-        }
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-        return renderer;
     }
 }

@@ -29,14 +29,14 @@ internal static class ZombieFigure
     public static void Build(Transform model, ZombieKind kind)
     {
         var hips = Joint(model, "Hips", new Vector3(0, kind.HipHeight, 0));
-        Part(hips, "Pelvis", Mesh.Cube(), Vector3.Zero, new Vector3(kind.TorsoWidth * 0.92f, 0.2f, kind.TorsoDepth * 0.92f), kind.Trousers);
+        Shapes.Part(hips, "Pelvis", Mesh.Cube(), Vector3.Zero, new Vector3(kind.TorsoWidth * 0.92f, 0.2f, kind.TorsoDepth * 0.92f), kind.Trousers);
 
         var spine = Joint(hips, "Spine", new Vector3(0, 0.08f, 0));
         float torso = kind.TorsoHeight;
-        Part(spine, "Torso", Mesh.Cube(), new Vector3(0, torso / 2, 0), new Vector3(kind.TorsoWidth, torso, kind.TorsoDepth), kind.Shirt);
+        Shapes.Part(spine, "Torso", Mesh.Cube(), new Vector3(0, torso / 2, 0), new Vector3(kind.TorsoWidth, torso, kind.TorsoDepth), kind.Shirt);
         // A rip in the shirt shows the rotting skin, and an old wound on the back.
-        Part(spine, "Rip", Mesh.Cube(), new Vector3(0.05f, torso * 0.3f, kind.TorsoDepth / 2), new Vector3(kind.TorsoWidth * 0.4f, torso * 0.25f, 0.02f), kind.Skin);
-        Part(spine, "Wound", Mesh.Cube(), new Vector3(-0.06f, torso * 0.6f, -kind.TorsoDepth / 2), new Vector3(kind.TorsoWidth * 0.3f, torso * 0.2f, 0.02f), Gore);
+        Shapes.Part(spine, "Rip", Mesh.Cube(), new Vector3(0.05f, torso * 0.3f, kind.TorsoDepth / 2), new Vector3(kind.TorsoWidth * 0.4f, torso * 0.25f, 0.02f), kind.Skin);
+        Shapes.Part(spine, "Wound", Mesh.Cube(), new Vector3(-0.06f, torso * 0.6f, -kind.TorsoDepth / 2), new Vector3(kind.TorsoWidth * 0.3f, torso * 0.2f, 0.02f), Gore);
         if (kind.Boils)
         {
             AddBoils(spine, kind);
@@ -44,9 +44,9 @@ internal static class ZombieFigure
 
         var neck = Joint(spine, "Neck", new Vector3(0, torso, 0));
         float head = kind.HeadSize;
-        Part(neck, "Throat", Mesh.Capsule(), new Vector3(0, 0.05f, 0), new Vector3(0.11f, 0.06f, 0.11f), kind.Skin);
+        Shapes.Part(neck, "Throat", Mesh.Capsule(), new Vector3(0, 0.05f, 0), new Vector3(0.11f, 0.06f, 0.11f), kind.Skin);
         var headCentre = new Vector3(0, 0.1f + (head / 2), 0.02f);
-        Part(neck, "Head", Mesh.Sphere(), headCentre, new Vector3(head * 0.9f, head * 1.12f, head), kind.Skin);
+        Shapes.Part(neck, "Head", Mesh.Sphere(), headCentre, new Vector3(head * 0.9f, head * 1.12f, head), kind.Skin);
         var eyes = new Vector3(head * 0.2f, head * 0.1f, head * 0.42f);
         Glow(neck, "EyeL", Mesh.Sphere(), headCentre + eyes, new Vector3(0.05f), kind.Eyes);
         Glow(neck, "EyeR", Mesh.Sphere(), headCentre + eyes with { X = -eyes.X }, new Vector3(0.05f), kind.Eyes);
@@ -57,7 +57,7 @@ internal static class ZombieFigure
         }
         else
         {
-            Part(neck, "Mouth", Mesh.Cube(), mouth, new Vector3(head * 0.4f, 0.035f, 0.03f), Gore);
+            Shapes.Part(neck, "Mouth", Mesh.Cube(), mouth, new Vector3(head * 0.4f, 0.035f, 0.03f), Gore);
         }
 
         float shoulderX = (kind.TorsoWidth / 2) + (kind.LimbWidth / 2);
@@ -73,10 +73,10 @@ internal static class ZombieFigure
         float lower = kind.ArmLength * 0.42f;
         float width = kind.LimbWidth;
         var shoulder = Joint(spine, "Shoulder" + side, at);
-        Part(shoulder, "UpperArm", Mesh.Capsule(), new Vector3(0, -upper / 2, 0), new Vector3(width, upper / 2, width), kind.Shirt);
+        Shapes.Part(shoulder, "UpperArm", Mesh.Capsule(), new Vector3(0, -upper / 2, 0), new Vector3(width, upper / 2, width), kind.Shirt);
         var elbow = Joint(shoulder, "Elbow" + side, new Vector3(0, -upper, 0));
-        Part(elbow, "Forearm", Mesh.Capsule(), new Vector3(0, -lower / 2, 0), new Vector3(width * 0.85f, lower / 2, width * 0.85f), kind.Skin);
-        Part(elbow, "Hand", Mesh.Sphere(), new Vector3(0, -lower, 0.01f), new Vector3(width * 1.1f, width * 1.4f, width * 0.7f), kind.Skin);
+        Shapes.Part(elbow, "Forearm", Mesh.Capsule(), new Vector3(0, -lower / 2, 0), new Vector3(width * 0.85f, lower / 2, width * 0.85f), kind.Skin);
+        Shapes.Part(elbow, "Hand", Mesh.Sphere(), new Vector3(0, -lower, 0.01f), new Vector3(width * 1.1f, width * 1.4f, width * 0.7f), kind.Skin);
     }
 
     private static void Leg(Transform hips, string side, Vector3 at, ZombieKind kind)
@@ -85,12 +85,12 @@ internal static class ZombieFigure
         float shin = kind.ShinLength;
         float width = kind.LimbWidth * 1.2f;
         var hip = Joint(hips, "Hip" + side, at);
-        Part(hip, "Thigh", Mesh.Capsule(), new Vector3(0, -thigh / 2, 0), new Vector3(width, thigh / 2, width), kind.Trousers);
+        Shapes.Part(hip, "Thigh", Mesh.Capsule(), new Vector3(0, -thigh / 2, 0), new Vector3(width, thigh / 2, width), kind.Trousers);
         var knee = Joint(hip, "Knee" + side, new Vector3(0, -thigh, 0));
-        Part(knee, "Shin", Mesh.Capsule(), new Vector3(0, -shin / 2, 0), new Vector3(width * 0.9f, shin / 2, width * 0.9f), kind.Trousers);
+        Shapes.Part(knee, "Shin", Mesh.Capsule(), new Vector3(0, -shin / 2, 0), new Vector3(width * 0.9f, shin / 2, width * 0.9f), kind.Trousers);
         // The sole rests on the ground when the leg is straight.
         float sole = -(kind.HipHeight - thigh) + 0.035f;
-        Part(knee, "Foot", Mesh.Cube(), new Vector3(0, sole, 0.05f), new Vector3(width, 0.07f, 0.26f), Soles);
+        Shapes.Part(knee, "Foot", Mesh.Cube(), new Vector3(0, sole, 0.05f), new Vector3(width, 0.07f, 0.26f), Soles);
     }
 
     private static void AddBoils(Transform spine, ZombieKind kind)
@@ -113,20 +113,9 @@ internal static class ZombieFigure
         return joint;
     }
 
-    private static MeshRenderer Part(Transform joint, string name, Mesh mesh, Vector3 at, Vector3 size, Color color)
-    {
-        var part = new SceneObject(name, joint);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-        return renderer;
-    }
-
     private static void Glow(Transform joint, string name, Mesh mesh, Vector3 at, Vector3 size, Color color)
     {
-        var renderer = Part(joint, name, mesh, at, size, color);
+        var renderer = Shapes.Part(joint, name, mesh, at, size, color);
         renderer.Emission = color;
         renderer.CastShadows = false;
     }

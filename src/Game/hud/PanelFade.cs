@@ -50,7 +50,7 @@ public sealed class PanelFade : Behaviour
         for (int i = 0; i < panels.Length; i++)
         {
             covered[i] = false;
-            boxes[i] = panels[i].GetComponent<UiRect>()!.ScreenRect;
+            boxes[i] = panels[i].Rect().ScreenRect;
             boxes[i].Inflate(grow, grow);
         }
         if (Camera.Main is { } camera)

@@ -1,3 +1,4 @@
+using IronWake.Engine.Timing;
 using IronWake.Game.Menu;
 using IronWake.Game.Platform;
 
@@ -6,6 +7,7 @@ namespace IronWake.Game.Replays;
 /// <summary>The replays' words in both languages; the Arabic is written in reading order and shaped once, as labels draw it.</summary>
 internal static class ReplayTexts
 {
+    [ProcessLifetime("shaped words, the same for every run")]
     private static readonly Dictionary<string, string> shaped = [];
 
     /// <summary>Whether the interface speaks English.</summary>

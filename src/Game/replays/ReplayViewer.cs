@@ -3,9 +3,11 @@ using IronWake.Engine.Audio;
 using IronWake.Engine.Input;
 using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
+using IronWake.Engine.Timing;
 using IronWake.Engine.Replays;
 using IronWake.Engine.Resources;
 using IronWake.Engine.UI;
+using IronWake.Game.Content.Scenes;
 using IronWake.Game.Flow;
 using IronWake.Game.World;
 
@@ -20,20 +22,17 @@ namespace IronWake.Game.Replays;
 internal sealed class ReplayViewer : Behaviour
 {
     /// <summary>The speeds to choose from, times real time.</summary>
+    [ProcessLifetime("a table, never written")]
     public static readonly float[] Speeds = [1, 2, 4];
-
-    private static readonly Color Amber = Color.FromHex("#f2a33a");
-    private static readonly Color Steel = new(0.16f, 0.19f, 0.23f, 0.95f);
-    private static readonly Color Ink = new(0.1f, 0.07f, 0.02f);
 
     public ReplayPlayer? player;
     public Text? tag;
     public Text? time;
     public Slider? progress;
-    public Button? playPause;
-    public Button[] speeds = [];
-    public Button? camera;
-    public Button? leave;
+    public ButtonParts? playPause;
+    public ButtonParts[] speeds = [];
+    public ButtonParts? camera;
+    public ButtonParts? leave;
 
     /// <summary>The warning's label, on a card of its own that shows only once the replay has drifted.</summary>
     public Text? warning;
@@ -118,12 +117,9 @@ internal sealed class ReplayViewer : Behaviour
         for (int i = 0; i < speeds.Length && i < Speeds.Length; i++)
         {
             bool chosen = FramePlayer.Speed == Speeds[i];
-            speeds[i].GetComponent<Image>()!.Color = chosen ? Amber : Steel;
-            if (speeds[i].Label is { } label)
-            {
-                label.Color = chosen ? Ink : Color.White;
-                label.Shadow = !chosen;
-            }
+            speeds[i].Face.Color = chosen ? HudStyle.Amber : HudStyle.Control;
+            speeds[i].Label.Color = chosen ? HudStyle.OnAmber : Color.White;
+            speeds[i].Label.Shadow = !chosen;
         }
         // A number goes last in the reading: at the right in English, at the left of shaped Arabic.
         string drift = FramePlayer.DriftedAt is float drifted

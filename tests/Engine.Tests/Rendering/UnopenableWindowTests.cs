@@ -8,7 +8,8 @@ namespace IronWake.Engine.Tests.Rendering;
 
 /// <summary>
 /// A display answers but no window can open on it: the window says why and the process goes on (the native library
-/// alone would take it down), and the next window, on a display that can, opens.
+/// alone would take it down), and the next window, on a display that can, opens. Also when the display opened a
+/// window before.
 /// </summary>
 public sealed partial class UnopenableWindowTests
 {
@@ -46,6 +47,33 @@ public sealed partial class UnopenableWindowTests
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "somewhere", Frames = 2 }));
     }
 
+    [WindowFact]
+    public void ADisplayThatOpenedAWindowAndThenCannotSaysWhyAndOpensOnceItCanAgain()
+    {
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "before", Frames = 2 }));
+        var error = Console.Error;
+        using var captured = new StringWriter();
+        int code;
+        // The driver now offers only an OpenGL too old for the window, as after a server restarted without its
+        // graphics: the native library would fail to make its window and then read it.
+        using (new Setting("MESA_GL_VERSION_OVERRIDE", "2.1"))
+        {
+            Console.SetError(captured);
+            try
+            {
+                code = WindowHost.Run(new WindowOptions { Title = "nowhere", Frames = 2 });
+            }
+            finally
+            {
+                Console.SetError(error);
+            }
+        }
+
+        Assert.Equal(WindowHost.NoDisplayExitCode, code);
+        Assert.StartsWith("The window could not be opened on this display: GLX: Failed to create context", captured.ToString().Trim(), StringComparison.Ordinal);
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "after", Frames = 2 }));
+    }
+
     private static void Set(string name, string? value)
     {
         Environment.SetEnvironmentVariable(name, value);
@@ -60,21 +88,31 @@ public sealed partial class UnopenableWindowTests
     private static partial int UnsetEnv(string name);
 
     // Names a display, and only it, in this process's variables (the engine's and the native libraries' alike) until disposed.
-    private sealed class Naming : IDisposable
+    private sealed class Naming(string? x11, string? wayland) : IDisposable
     {
-        private readonly string? x11Before = Environment.GetEnvironmentVariable("DISPLAY");
-        private readonly string? waylandBefore = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-
-        public Naming(string? x11, string? wayland)
-        {
-            Set("DISPLAY", x11);
-            Set("WAYLAND_DISPLAY", wayland);
-        }
+        private readonly Setting x11Setting = new("DISPLAY", x11);
+        private readonly Setting waylandSetting = new("WAYLAND_DISPLAY", wayland);
 
         public void Dispose()
         {
-            Set("DISPLAY", x11Before);
-            Set("WAYLAND_DISPLAY", waylandBefore);
+            x11Setting.Dispose();
+            waylandSetting.Dispose();
         }
+    }
+
+    // One of this process's variables set (or removed, for null) until disposed.
+    private sealed class Setting : IDisposable
+    {
+        private readonly string name;
+        private readonly string? before;
+
+        public Setting(string name, string? value)
+        {
+            this.name = name;
+            before = Environment.GetEnvironmentVariable(name);
+            Set(name, value);
+        }
+
+        public void Dispose() => Set(name, before);
     }
 }

@@ -18,6 +18,8 @@ namespace IronWake.Game.Tests.Replays;
 /// <summary>Waves recorded in a real window, at the frame times a busy machine gives, and played again.</summary>
 public sealed class ReplayInWindowTests : IDisposable
 {
+    private static readonly string Folder = ScratchFolder.For("iron-wake-replay-shots");
+
     private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-replay-window-").FullName;
 
     public void Dispose()
@@ -65,7 +67,7 @@ public sealed class ReplayInWindowTests : IDisposable
         Assert.True(english ? card.ScreenRect.X < Screen.Width / 4 : card.ScreenRect.X > Screen.Width / 2, $"the bar is at {card.ScreenRect}");
         UiPixels.InkIn(playing, viewer.tag);
         UiPixels.InkIn(playing, viewer.time!);
-        UiPixels.Near(playing, UiPixels.Centre(viewer.speeds[0].GetComponent<UiRect>()!, playing, 0.1f), Color.FromHex("#f2a33a"));
+        UiPixels.Near(playing, UiPixels.Centre(viewer.speeds[0].Face.Rect(), playing, 0.1f), Color.FromHex("#f2a33a"));
 
         // Each key is held from before a window's first frame to the first pass that reads it.
         Held(Key.Digit4, frames: 11);
@@ -74,13 +76,13 @@ public sealed class ReplayInWindowTests : IDisposable
         var paused = PngImage.Load(ShotPath("paused", english));
         Assert.Equal(29 + 1 + 40 + 4, FramePlayer.FramesPlayed);
         Assert.True(FramePlayer.Paused);
-        Assert.Equal(ReplayTexts.Play, viewer.playPause!.Label!.Content);
-        UiPixels.Near(paused, UiPixels.Centre(viewer.speeds[2].GetComponent<UiRect>()!, paused, 0.1f), Color.FromHex("#f2a33a"));
+        Assert.Equal(ReplayTexts.Play, viewer.playPause!.Label.Content);
+        UiPixels.Near(paused, UiPixels.Centre(viewer.speeds[2].Face.Rect(), paused, 0.1f), Color.FromHex("#f2a33a"));
 
         // The camera chosen while paused shows as soon as the replay plays on; then the watcher leaves.
         var views = SceneObject.FindFirst<CameraView>()!;
         var seen = new List<(bool Chase, string Label)>();
-        Script([Key.C, Key.Space, Key.None, Key.None, Key.None, Key.None, Key.Escape], () => seen.Add((views.ShowsChase, viewer.camera!.Label!.Content)));
+        Script([Key.C, Key.Space, Key.None, Key.None, Key.None, Key.None, Key.Escape], () => seen.Add((views.ShowsChase, viewer.camera!.Label.Content)));
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Replay", Frames = 30, FrameTime = 1f / 60 }));
         // Read after the viewer's turn in each pass: chosen in the first, still paused, the chase camera is not shown yet.
         Assert.Equal((false, ReplayTexts.Camera(chase: true)), seen[0]);
@@ -191,7 +193,7 @@ public sealed class ReplayInWindowTests : IDisposable
         };
     }
 
-    private static string ShotPath(string name, bool english) => Path.Combine(Path.GetTempPath(), $"iron-wake-replay-{name}-{(english ? "en" : "ar")}.png");
+    private static string ShotPath(string name, bool english) => Path.Combine(Folder, $"iron-wake-replay-{name}-{(english ? "en" : "ar")}.png");
 
     private static PngImage Shot(string name, bool english, int frames)
     {

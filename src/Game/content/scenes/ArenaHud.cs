@@ -6,6 +6,7 @@ using IronWake.Engine.UI;
 using IronWake.Game.Hud;
 using IronWake.Game.Localisation;
 using IronWake.Game.Menu;
+using static IronWake.Game.Content.Scenes.HudStyle;
 
 namespace IronWake.Game.Content.Scenes;
 
@@ -19,18 +20,14 @@ internal static class ArenaHud
     /// <summary>The most zombie kinds a wave has.</summary>
     public const int EnemyBars = 3;
 
-    private static readonly Color Amber = Color.FromHex("#f2a33a");
-    private static readonly Color Danger = Color.FromHex("#e0503f");
     private static readonly Color Armour = Color.FromHex("#4f97dc");
     private static readonly Color Rot = Color.FromHex("#86c04f");
-    private static readonly Color Muted = new(0.72f, 0.76f, 0.8f);
-    private static readonly Color Card = new(0.07f, 0.09f, 0.11f, 0.82f);
     // The play screen's cards stand over the arena: the fight shows through them.
-    private static readonly Color Glass = new(0.07f, 0.09f, 0.11f, 0.55f);
+    private static readonly Color Glass = Ink.WithAlpha(0.55f);
     private static readonly Color GlassTrack = new(0.03f, 0.04f, 0.05f, 0.6f);
     private static readonly Color Edge = new(1, 1, 1, 0.08f);
     private static readonly Color Dim = new(0, 0, 0, 0.5f);
-    private static readonly Color PauseButton = new(0.16f, 0.19f, 0.23f, 0.9f);
+    private static readonly Color PauseButton = Steel.WithAlpha(0.9f);
 
     public static WJ_UIManager Build()
     {
@@ -144,7 +141,7 @@ internal static class ArenaHud
         var wave = Ui.Label(card, "Wave", "Wave 1", 64).At(Anchors.UpperCenter, new Vector2(0, -58), new Vector2(580, 88));
         waveTexts.Add(wave);
         var start = ActionButton(card, "Start", 2, "Start", hud.StartGame, Anchors.LowerCenter, new Vector2(0, 26), new Vector2(300, 76), Amber);
-        start.Label.Color = new Color(0.1f, 0.07f, 0.02f);
+        start.Label.Color = OnAmber;
         start.Label.Shadow = false;
         Invoker(start, "Submit");
         return screen.SceneObject;
@@ -189,13 +186,13 @@ internal static class ArenaHud
         if (success)
         {
             var next = RowButton(card, "Next", 7, "Next Wave", hud.NextGame, Amber, 0);
-            next.Label.Color = new Color(0.1f, 0.07f, 0.02f);
+            next.Label.Color = OnAmber;
             next.Label.Shadow = false;
             Invoker(next, "Submit");
         }
         else
         {
-            restart.Label.Color = new Color(0.1f, 0.07f, 0.02f);
+            restart.Label.Color = OnAmber;
             restart.Label.Shadow = false;
             Invoker(restart, "Submit");
         }

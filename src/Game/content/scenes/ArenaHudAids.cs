@@ -3,6 +3,7 @@ using System.Numerics;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.UI;
 using IronWake.Game.Hud;
+using static IronWake.Game.Content.Scenes.HudStyle;
 
 namespace IronWake.Game.Content.Scenes;
 
@@ -15,8 +16,7 @@ internal static class ArenaHudAids
     // An arrow of overlapping dots: the tip, two arms of five and a shaft of eight.
     private const int Dots = 19;
 
-    private static readonly Color Amber = Color.FromHex("#f2a33a");
-    private static readonly Color Card = new(0.07f, 0.09f, 0.11f, 0.75f);
+    private static readonly Color Badge = Ink.WithAlpha(0.75f);
 
     public static void Build(WJ_UIManager hud, PanelFade fade)
     {
@@ -24,7 +24,7 @@ internal static class ArenaHudAids
 
         var holder = Ui.Element(hud.gamePlay!.Transform, "Zombie Arrow");
         var arrow = holder.SceneObject.AddComponent<ZombieArrow>();
-        var badge = Ui.Panel(holder, "Badge", Card, cornerRadius: 32).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(64, 64));
+        var badge = Ui.Panel(holder, "Badge", Badge, cornerRadius: 32).At(Anchors.MiddleCenter, Vector2.Zero, new Vector2(64, 64));
         badge.BorderColor = Amber;
         badge.BorderWidth = 3;
         var dots = new UiRect[Dots];

@@ -1,16 +1,13 @@
 using System.Numerics;
-using IronWake.Engine.Rendering;
 using IronWake.Engine.UI;
 using IronWake.Game.Hud;
+using static IronWake.Game.Content.Scenes.HudStyle;
 
 namespace IronWake.Game.Content.Scenes;
 
 /// <summary>The recover hint on the play screen: a slim card low in the middle, clear of the car and of the cards at the top.</summary>
 internal static class RecoverHintCard
 {
-    private static readonly Color Amber = Color.FromHex("#f2a33a");
-    private static readonly Color Card = new(0.07f, 0.09f, 0.11f, 0.82f);
-
     public static void Build(WJ_UIManager hud)
     {
         var holder = Ui.Element(hud.gamePlay!.Transform, "Recover Hint");

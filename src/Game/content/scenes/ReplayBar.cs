@@ -3,6 +3,7 @@ using IronWake.Engine.Objects;
 using IronWake.Engine.Rendering;
 using IronWake.Engine.UI;
 using IronWake.Game.Replays;
+using static IronWake.Game.Content.Scenes.HudStyle;
 
 namespace IronWake.Game.Content.Scenes;
 
@@ -14,11 +15,8 @@ namespace IronWake.Game.Content.Scenes;
 /// </summary>
 internal static class ReplayBar
 {
-    private static readonly Color Amber = Color.FromHex("#f2a33a");
-    private static readonly Color Danger = Color.FromHex("#e0503f");
-    private static readonly Color Card = new(0.07f, 0.09f, 0.11f, 0.88f);
-    private static readonly Color Steel = new(0.16f, 0.19f, 0.23f, 0.95f);
-    private static readonly Color Muted = new(0.72f, 0.76f, 0.8f);
+    // Over the wave's own cards, a little less see-through than they are.
+    private static readonly Color Bar = Ink.WithAlpha(0.88f);
 
     public static ReplayViewer Build(ReplayPlayer player)
     {
@@ -29,7 +27,7 @@ internal static class ReplayBar
         var viewer = canvas.SceneObject.AddComponent<ReplayViewer>();
         viewer.player = player;
 
-        var card = Ui.Panel(canvas, "Card", Card, cornerRadius: 14).At(Anchors.LowerLeft, new Vector2(24, 24), new Vector2(472, 116));
+        var card = Ui.Panel(canvas, "Card", Bar, cornerRadius: 14).At(Anchors.LowerLeft, new Vector2(24, 24), new Vector2(472, 116));
         card.BorderColor = Amber.WithAlpha(0.6f);
         card.BorderWidth = 2;
         viewer.tag = Ui.Label(card, "Tag", "", 22, english ? TextAlignment.MiddleLeft : TextAlignment.MiddleRight, ReplayTexts.Font)
@@ -41,12 +39,12 @@ internal static class ReplayBar
         viewer.progress = Ui.Slider(card, "Progress", 0, 1, 0, Amber, interactable: false).At(Anchors.UpperCenter, new Vector2(0, -46), new Vector2(440, 10)).Slider;
 
         var row = Ui.Row(card, "Controls", spacing: 6).At(Anchors.LowerCenter, new Vector2(0, 10), new Vector2(440, 44));
-        viewer.playPause = Control(row, "Play Pause", 96, viewer.TogglePause);
-        viewer.speeds = [.. ReplayViewer.Speeds.Select(speed => Control(row, "Speed " + Label(speed), 46, () => viewer.SetSpeed(speed), Label(speed)))];
-        viewer.camera = Control(row, "Camera", 92, viewer.SwitchCamera);
-        viewer.leave = Control(row, "Leave", 84, player.Leave);
+        viewer.playPause = ControlButton(row, "Play Pause", 96, viewer.TogglePause);
+        viewer.speeds = [.. ReplayViewer.Speeds.Select(speed => ControlButton(row, "Speed " + Label(speed), 46, () => viewer.SetSpeed(speed), Label(speed)))];
+        viewer.camera = ControlButton(row, "Camera", 92, viewer.SwitchCamera);
+        viewer.leave = ControlButton(row, "Leave", 84, player.Leave);
 
-        var warning = Ui.Panel(canvas, "Warning", Card, cornerRadius: 10).At(Anchors.LowerLeft, new Vector2(24, 148), new Vector2(472, 40));
+        var warning = Ui.Panel(canvas, "Warning", Bar, cornerRadius: 10).At(Anchors.LowerLeft, new Vector2(24, 148), new Vector2(472, 40));
         warning.BorderColor = Danger;
         warning.BorderWidth = 2;
         viewer.warning = Ui.Label(warning, "Label", "", 20, TextAlignment.MiddleCenter, ReplayTexts.Font).Stretch(6);
@@ -57,10 +55,10 @@ internal static class ReplayBar
 
     private static string Label(float speed) => speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + "×";
 
-    private static Button Control(Component row, string name, float width, Action onClick, string text = "")
+    private static ButtonParts ControlButton(Component row, string name, float width, Action onClick, string text = "")
     {
         var button = Ui.Button(row, name, text, onClick, 20, ReplayTexts.Font).Sized(new Vector2(width, 44));
-        button.Face.Color = Steel;
-        return button.Button;
+        button.Face.Color = Control;
+        return button;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using IronWake.Engine.Rendering;
 using IronWake.Engine.UI;
 using IronWake.Game.Replays;
 
@@ -8,9 +7,6 @@ namespace IronWake.Game.Content.Scenes;
 /// <summary>The ways into a replay on the game's own screens: a result screen's "Watch Replay" and a wave tile's replay button.</summary>
 internal static class ReplayButtons
 {
-    private static readonly Color Steel = new(0.16f, 0.19f, 0.23f, 0.95f);
-    private static readonly Color Amber = Color.FromHex("#f2a33a");
-
     /// <summary>"Watch Replay" on a result card, between its tiles and its row of buttons.</summary>
     public static void OnResultCard(Image card)
     {
@@ -35,9 +31,8 @@ internal static class ReplayButtons
 
     private static void Style(ButtonParts button)
     {
-        var image = button.Face;
-        image.Color = Steel;
-        image.BorderColor = Amber;
-        image.BorderWidth = 2;
+        button.Face.Color = HudStyle.Control;
+        button.Face.BorderColor = HudStyle.Amber;
+        button.Face.BorderWidth = 2;
     }
 }

@@ -53,12 +53,12 @@ internal static class GarageSet
         {
             for (int k = 0; k < 3; k++)
             {
-                Shape("Tyre", Mesh.Cylinder(), new Vector3(x, 0.22f + (k * 0.44f), z), new Vector3(1.2f, 0.2f, 1.2f), Color.FromHex("#18191b"));
+                Shapes.Part(null, "Tyre", Mesh.Cylinder(), new Vector3(x, 0.22f + (k * 0.44f), z), new Vector3(1.2f, 0.2f, 1.2f), Color.FromHex("#18191b"));
             }
         }
         foreach (var (x, z, c) in new[] { (-8.2f, 3.8f, "#8c2f1b"), (-7.4f, 3.2f, "#2d4763"), (-8.4f, 2.6f, "#8c2f1b") })
         {
-            Shape("Barrel", Mesh.Cylinder(), new Vector3(x, 0.6f, z), new Vector3(0.8f, 0.6f, 0.8f), Color.FromHex(c));
+            Shapes.Part(null, "Barrel", Mesh.Cylinder(), new Vector3(x, 0.6f, z), new Vector3(0.8f, 0.6f, 0.8f), Color.FromHex(c));
         }
         Look("Bench", new Vector3(7.6f, 0.9f, 1.5f), new Vector3(1.2f, 0.12f, 4), Color.FromHex("#5a4632"));
         Look("Bench Legs", new Vector3(7.6f, 0.45f, 1.5f), new Vector3(1.0f, 0.9f, 3.6f), Color.FromHex("#2b2f35"));
@@ -67,8 +67,8 @@ internal static class GarageSet
         var table = new SceneObject("Turntable");
         table.Transform.Rotation = Rotations.Euler(0, ShowAngle, 0);
         table.AddComponent<Turntable>();
-        Shape("Plinth", Mesh.Cylinder(), new Vector3(0, 0.04f, 0), new Vector3(7.4f, 0.04f, 7.4f), Shade(Amber, 0.5f)).Emission = Shade(Amber, 0.35f);
-        var disc = Shape("Disc", Mesh.Cylinder(), new Vector3(0, 0.1f, 0), new Vector3(7, 0.05f, 7), Color.FromHex("#4b525c"));
+        Shapes.Part(null, "Plinth", Mesh.Cylinder(), new Vector3(0, 0.04f, 0), new Vector3(7.4f, 0.04f, 7.4f), Shade(Amber, 0.5f)).Emission = Shade(Amber, 0.35f);
+        var disc = Shapes.Part(null, "Disc", Mesh.Cylinder(), new Vector3(0, 0.1f, 0), new Vector3(7, 0.05f, 7), Color.FromHex("#4b525c"));
         disc.Transform.SetParent(table.Transform, keepWorldPlacement: true);
         for (int i = 0; i < 6; i++)
         {
@@ -94,7 +94,7 @@ internal static class GarageSet
             light.Color = Amber;
             light.Intensity = 1.2f;
             light.Range = 9;
-            Shape("Lamp Glow", Mesh.Sphere(), bulb.Transform.Position, new Vector3(0.3f), Amber).Emission = Amber;
+            Shapes.Part(null, "Lamp Glow", Mesh.Sphere(), bulb.Transform.Position, new Vector3(0.3f), Amber).Emission = Amber;
             Look("Lamp Shade", bulb.Transform.Position + new Vector3(0, 0.22f, 0), new Vector3(0.7f, 0.14f, 0.5f), Color.FromHex("#1c1f24"));
             Look("Lamp Arm", bulb.Transform.Position + new Vector3(0, 0.25f, 0.6f), new Vector3(0.08f, 0.08f, 1.2f), Color.FromHex("#1c1f24"));
         }
@@ -112,18 +112,7 @@ internal static class GarageSet
         return block;
     }
 
-    private static MeshRenderer Look(string name, Vector3 position, Vector3 size, Color color) => Shape(name, Mesh.Cube(), position, size, color);
-
-    private static MeshRenderer Shape(string name, Mesh mesh, Vector3 position, Vector3 size, Color color)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-        return renderer;
-    }
+    private static MeshRenderer Look(string name, Vector3 position, Vector3 size, Color color) => Shapes.Part(null, name, Mesh.Cube(), position, size, color);
 
     private static void Lamp(string name, Vector3 position, Color color, float intensity, float angle)
     {

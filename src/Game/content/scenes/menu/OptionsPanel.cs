@@ -104,7 +104,7 @@ internal static class OptionsPanel
         var scaleSetting = scale.Slider.SceneObject.AddComponent<SettingSlider>();
         scaleSetting.read = () => GameSettings.RenderScale;
         scaleSetting.write = v => GameSettings.RenderScale = v;
-        scaleSetting.percent = Ui.Label(display, "Render Scale Percent", "", 22, TextAlignment.MiddleRight).At(Anchors.UpperRight, new Vector2(-40, OptionRow(3)), new Vector2(90, 44));
+        scaleSetting.percent = LanguageAlignment.Follow(Ui.Label(display, "Render Scale Percent", "", 22, TextAlignment.MiddleRight)).At(Anchors.UpperRight, new Vector2(-40, OptionRow(3)), new Vector2(90, 44));
         ChoiceRow(display, "Camera Shake", DictionaryText.CameraShake, 4, () => GameSettings.CameraShake ? 1 : 0, v => GameSettings.CameraShake = v == 1,
             [(DictionaryText.On, 1), (DictionaryText.Off, 0)]);
         ChoiceRow(display, "Camera", DictionaryText.Camera, 5, () => GameSettings.CameraView, v => GameSettings.CameraView = v,
