@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Mathematics;
 using IronWake.Engine.Objects;
@@ -10,8 +10,8 @@ using IronWake.Engine.UI;
 
 namespace IronWake.Engine.Tests.Rendering;
 
-/// <summary>Anti-aliasing, render scale and frame pacing changed while one window runs, checked by pixels and frame times.</summary>
-public sealed class DisplaySettingsWindowTests
+/// <summary>Anti-aliasing, render scale and frame pacing changed while one window runs, checked by pixels and frame lengths.</summary>
+public sealed partial class DisplaySettingsWindowTests
 {
     private static readonly string Folder = ScratchFolder.For("ironwake-display-tests");
 
@@ -32,11 +32,11 @@ public sealed class DisplaySettingsWindowTests
     private sealed class Script : Behaviour
     {
         public readonly Dictionary<int, Action> Plan = [];
-        public readonly Dictionary<int, long> Stamps = [];
+        public Action? EveryFrame;
 
         protected override void OnFrame()
         {
-            Stamps[GameTime.FrameCount] = Stopwatch.GetTimestamp();
+            EveryFrame?.Invoke();
             if (Plan.TryGetValue(GameTime.FrameCount, out var action))
             {
                 action();
@@ -140,20 +140,41 @@ public sealed class DisplaySettingsWindowTests
         Assert.Equal((Color.Black, Color.White), (coarse[189, 360], coarse[190, 360]));
     }
 
-    // Lower bounds only: a busy machine can make frames slower, never faster than the cap. With vsync, the frames measured
-    // come well after the driver has had time to show whether it waits for the display.
+    // Each frame against the cap the window's pacing set for it, judged here again from the same frame lengths as the
+    // window judged them: a busy machine makes frames slower, and where it also makes the driver look as if it waits for
+    // the display the window rightly sets no cap, but no frame may come faster than a cap once set. A small window,
+    // so its frames come faster than the display even on a busy machine and the driver's not waiting shows.
     [WindowTheory]
-    [InlineData(false, 20, 10, 30)]
-    [InlineData(true, 0, 100, 130)]
-    public void FramesComeNoFasterThanTheCapOrTheDisplayWithVSync(bool vsync, int frameCap, int from, int to)
+    [InlineData(false, 20, 40)]
+    [InlineData(true, 0, 150)]
+    public void FramesComeNoFasterThanTheCapOrTheDisplayWithVSync(bool vsync, int frameCap, int frames)
     {
         Screen.VSync = vsync;
         Screen.FrameCap = frameCap;
+        var lengths = new List<float>();
+        int refreshRate = 0;
+        script.Plan[1] = () => refreshRate = Screen.RefreshRate;
+        script.EveryFrame = () => lengths.Add(GetFrameTime());
 
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = to }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Width = 160, Height = 120, Frames = frames }));
 
-        double seconds = Stopwatch.GetElapsedTime(script.Stamps[from], script.Stamps[to]).TotalSeconds;
-        double rate = frameCap > 0 ? frameCap : Screen.RefreshRate;
-        Assert.True(seconds >= (to - from) / rate * 0.95, $"{to - from} frames in {seconds:F3} s");
+        var judge = new FramePacing();
+        var early = new List<string>();
+        int lastCap = 0;
+        for (int frame = 0; frame + 1 < lengths.Count; frame++)
+        {
+            // The cap set at the top of a frame holds that frame, whose length the next one reads.
+            lastCap = judge.Next(lengths[frame], vsync, frameCap, refreshRate);
+            if (lastCap > 0 && lengths[frame + 1] < 0.95f / lastCap)
+            {
+                early.Add($"frame {frame + 1}: {lengths[frame + 1] * 1000:F1} ms under a cap of {lastCap}");
+            }
+        }
+        Assert.Empty(early);
+        Assert.Equal(vsync ? refreshRate : frameCap, lastCap);
     }
+
+    // The length of the frame before, waiting included, in seconds: what the window's pacing reads.
+    [LibraryImport("raylib")]
+    private static partial float GetFrameTime();
 }

@@ -14,10 +14,12 @@ using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.Feel;
 
-// The arrow and the explosion drawn in a real window; the screenshots stay in the temporary folder for a look.
+// The arrow and the explosion drawn in a real window; the screenshots stay in a folder of this test process for a look
+// (other checkouts on the machine take the same pictures).
 public sealed class FeelInWindowTests
 {
     private static readonly Color Amber = Color.FromHex("#f2a33a");
+    private static readonly string Folder = ScratchFolder.For("iron-wake-feel-shots");
 
     [WindowTheory]
     [InlineData(1280, 720)]
@@ -127,7 +129,7 @@ public sealed class FeelInWindowTests
 
     private static PngImage Shot(string name, int width, int height, int frames = 8)
     {
-        string path = Path.Combine(Path.GetTempPath(), $"iron-wake-feel-{name}-{width}.png");
+        string path = Path.Combine(Folder, $"iron-wake-feel-{name}-{width}.png");
         File.Delete(path);
         // A fixed frame time, so the picture is the same moment of a brief effect however slowly the frames are drawn.
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Feel", Width = width, Height = height, Frames = frames, ScreenshotPath = path, FrameTime = 1f / 60 }));

@@ -16,6 +16,8 @@ namespace IronWake.Game.Tests.Feel;
 
 public sealed class KillFeedbackTests
 {
+    private static readonly string Folder = ScratchFolder.For("iron-wake-kill-shots");
+
     [Fact]
     public void EveryKillCrunchesBleedsAndKicksAndKillsWithinASecondOfEachOtherShowTheirChain()
     {
@@ -69,7 +71,7 @@ public sealed class KillFeedbackTests
             wave.Runner.RunSeconds(0.1f);
         }
 
-        string path = Path.Combine(Path.GetTempPath(), "iron-wake-feel-multi-kill-1280.png");
+        string path = Path.Combine(Folder, "iron-wake-feel-multi-kill-1280.png");
         File.Delete(path);
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Kills", Width = 1280, Height = 720, Frames = 6, ScreenshotPath = path, FrameTime = 1f / 60 }));
         var shot = PngImage.Load(path);

@@ -10,6 +10,8 @@ namespace IronWake.Game.Tests.Hud;
 // are kept in the temporary folder for a look.
 public sealed class HudInWindowTests
 {
+    private static readonly string Folder = ScratchFolder.For("iron-wake-hud-shots");
+
     [WindowTheory]
     [InlineData(true, 1280, 720)]
     [InlineData(false, 1280, 720)]
@@ -68,9 +70,9 @@ public sealed class HudInWindowTests
     private static PngImage Shot(string panel, bool english, int width, int height)
     {
         string name = string.Create(CultureInfo.InvariantCulture, $"iron-wake-hud-{panel}-{(english ? "en" : "ar")}-{width}.png");
-        string path = Path.Combine(Path.GetTempPath(), name);
+        string path = Path.Combine(Folder, name);
         File.Delete(path);
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "HUD", Width = width, Height = height, Frames = 8, ScreenshotPath = path }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "HUD", Width = width, Height = height, Frames = 8, ScreenshotPath = path, FrameTime = 1f / 60 }));
         var image = PngImage.Load(path);
         Assert.Equal((width, height), (image.Width, image.Height));
         return image;

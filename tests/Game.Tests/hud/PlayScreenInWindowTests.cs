@@ -97,7 +97,7 @@ public sealed class PlayScreenInWindowTests
     private static PngImage Shot(string name, int width, int height)
     {
         string path = Path.Combine(Folder, name + ".png");
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Play screen", Width = width, Height = height, Frames = 6, ScreenshotPath = path }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Play screen", Width = width, Height = height, Frames = 6, ScreenshotPath = path, FrameTime = 1f / 60 }));
         return PngImage.Load(path);
     }
 }

@@ -15,6 +15,8 @@ namespace IronWake.Game.Tests.Hud;
 /// <summary>The line that tells a player with a capsized car how to put it right: when it shows, what it says, how it looks.</summary>
 public sealed class RecoverHintTests
 {
+    private static readonly string Folder = ScratchFolder.For("iron-wake-recover-hint");
+
     [Theory]
     [InlineData(true, "Stuck? Press R (pad X) to recover", "english")]
     [InlineData(false, null, "arabic")]
@@ -101,10 +103,10 @@ public sealed class RecoverHintTests
         var hint = scene.Hud.SceneObject.GetComponentInChildren<RecoverHint>()!;
         Assert.True(hint.Showing);
 
-        string path = Path.Combine(Path.GetTempPath(),
+        string path = Path.Combine(Folder,
             string.Create(CultureInfo.InvariantCulture, $"iron-wake-recover-hint-{(english ? "en" : "ar")}-{width}.png"));
         File.Delete(path);
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Hint", Width = width, Height = height, Frames = 8, ScreenshotPath = path }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Hint", Width = width, Height = height, Frames = 8, ScreenshotPath = path, FrameTime = 1f / 60 }));
         var image = PngImage.Load(path);
 
         var box = hint.card!.GetComponent<UiRect>()!.ScreenRect;

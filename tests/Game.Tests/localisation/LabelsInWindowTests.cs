@@ -13,6 +13,8 @@ namespace IronWake.Game.Tests.Localisation;
 
 public sealed class LabelsInWindowTests
 {
+    private static readonly string Folder = ScratchFolder.For("iron-wake-label-shots");
+
     private const int Columns = 3;
     private static readonly int[] ids = [.. Enumerable.Range(1, 36), 111, 112, 113];
 
@@ -25,9 +27,9 @@ public sealed class LabelsInWindowTests
         SceneManager.SetBuildList([new SceneDefinition("labels", () => cells.AddRange(BuildScene()))]);
         runner.LoadScene(0);
 
-        string shot = Path.Combine(Path.GetTempPath(), "iron-wake-arabic-labels.png");
+        string shot = Path.Combine(Folder, "iron-wake-arabic-labels.png");
         File.Delete(shot);
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Arabic labels", Frames = 30, ScreenshotPath = shot }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Arabic labels", Frames = 30, ScreenshotPath = shot, FrameTime = 1f / 60 }));
 
         var image = PngImage.Load(shot);
         float scale = image.Width / 1280f;

@@ -30,7 +30,7 @@ public sealed class MenuInWindowTests
         var fixture = new MenuFixture(language);
         var menu = fixture.Open();
         string path = Path.Combine(folder, $"menu-{language}-{width}.png");
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Width = width, Height = height, Frames = 90, ScreenshotPath = path }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Width = width, Height = height, Frames = 90, ScreenshotPath = path, FrameTime = 1f / 60 }));
         var bar = menu.currencyText!.Transform.Parent!.Parent!;
         var title = bar.Find("Title")!.SceneObject.GetComponent<UiRect>()!;
         var play = menu.nextWaveButton!.GetComponent<UiRect>()!;

@@ -18,7 +18,7 @@ namespace IronWake.Game.Tests.Menu;
 /// </summary>
 public sealed class MenuPanelsInWindowTests : IDisposable
 {
-    private static readonly string Folder = Path.Combine(Path.GetTempPath(), "iron-wake-menu-panels");
+    private static readonly string Folder = ScratchFolder.For("iron-wake-menu-panels");
 
     public void Dispose() => SponsorOverlay.Existing?.Canvas.SceneObject.SetActive(false);
 
@@ -231,7 +231,7 @@ public sealed class MenuPanelsInWindowTests : IDisposable
     {
         Directory.CreateDirectory(Folder);
         string path = System.IO.Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"{(language == 0 ? "ar" : "en")}-{width}-{view}.png"));
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Width = width, Height = height, Frames = 2, ScreenshotPath = path }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Width = width, Height = height, Frames = 2, ScreenshotPath = path, FrameTime = 1f / 60 }));
         return PngImage.Load(path);
     }
 

@@ -42,7 +42,7 @@ public sealed class OptionsInWindowTests : IDisposable
     private PngImage Shoot(string name, int width, int height)
     {
         string path = Path.Combine(folder, name + ".png");
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Width = width, Height = height, Frames = 30, ScreenshotPath = path }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Width = width, Height = height, Frames = 30, ScreenshotPath = path, FrameTime = 1f / 60 }));
         return PngImage.Load(path);
     }
 

@@ -18,6 +18,8 @@ namespace IronWake.Game.Tests.Replays;
 /// <summary>Waves recorded in a real window, at the frame times a busy machine gives, and played again.</summary>
 public sealed class ReplayInWindowTests : IDisposable
 {
+    private static readonly string Folder = ScratchFolder.For("iron-wake-replay-shots");
+
     private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-replay-window-").FullName;
 
     public void Dispose()
@@ -191,7 +193,7 @@ public sealed class ReplayInWindowTests : IDisposable
         };
     }
 
-    private static string ShotPath(string name, bool english) => Path.Combine(Path.GetTempPath(), $"iron-wake-replay-{name}-{(english ? "en" : "ar")}.png");
+    private static string ShotPath(string name, bool english) => Path.Combine(Folder, $"iron-wake-replay-{name}-{(english ? "en" : "ar")}.png");
 
     private static PngImage Shot(string name, bool english, int frames)
     {

@@ -85,7 +85,7 @@ public sealed class WeaponLooksTests
         Directory.CreateDirectory(Shots);
         string path = Path.Combine(Shots, "weapons-on-three-cars.png");
 
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Weapons", ScreenshotPath = path, Frames = 20 }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Weapons", ScreenshotPath = path, Frames = 20, FrameTime = 1f / 60 }));
 
         var image = PngImage.Load(path);
         // The saw's bright disc around its dark hub, wherever the slot has turned to.

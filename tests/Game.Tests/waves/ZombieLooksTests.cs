@@ -96,7 +96,7 @@ public sealed class ZombieLooksTests
         Directory.CreateDirectory(Shots);
         string path = Path.Combine(Shots, "zombies-swarm-a-car.png");
 
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Zombies", ScreenshotPath = path, Frames = 20 }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Zombies", ScreenshotPath = path, Frames = 20, FrameTime = 1f / 60 }));
 
         var image = PngImage.Load(path);
         // Somewhere on the painted panels the car shows its yellow.
@@ -123,7 +123,7 @@ public sealed class ZombieLooksTests
         Directory.CreateDirectory(Shots);
         string path = Path.Combine(Shots, "zombies-four-states.png");
 
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Zombies", ScreenshotPath = path, Frames = 40 }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "Zombies", ScreenshotPath = path, Frames = 40, FrameTime = 1f / 60 }));
 
         var image = PngImage.Load(path);
         // Chest height in the gap between the walker and the attacker: bare ground.

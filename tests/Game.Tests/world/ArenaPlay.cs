@@ -124,7 +124,7 @@ internal sealed class ArenaPlay : IDisposable
     {
         string path = Path.Combine(Pictures, name + ".png");
         File.Delete(path);
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = name, Width = width, Height = height, Frames = frames, ScreenshotPath = path }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = name, Width = width, Height = height, Frames = frames, ScreenshotPath = path, FrameTime = 1f / 60 }));
         return PngImage.Load(path);
     }
 

@@ -16,9 +16,14 @@ using IronWake.Engine.Tests.Conditions;
 
 namespace IronWake.Game.Tests.World;
 
-/// <summary>Each theme's arena drawn in a real window from above the spawn point; the screenshots are kept for a look.</summary>
+/// <summary>
+/// Each theme's arena drawn in a real window from above the spawn point; the screenshots are kept for a look, in a folder
+/// of this test process (other checkouts on the machine take the same pictures).
+/// </summary>
 public sealed class ArenaWindowTests
 {
+    private static readonly string Folder = ScratchFolder.For("iron-wake-arena-shots");
+
     private static PngImage Shoot(ArenaTheme theme, Vector3 eye, Vector3 target, string shot)
     {
         var runner = GameFixture.Start();
@@ -73,9 +78,9 @@ public sealed class ArenaWindowTests
         var results = new Dictionary<string, (float Brightness, int Warm, int Shades)>();
         foreach (var theme in new[] { ArenaTheme.Scrapyard, ArenaTheme.Highway, ArenaTheme.Quarry, ArenaTheme.Nightfall })
         {
-            string shot = Path.Combine(Path.GetTempPath(), $"iron-wake-arena-{theme.Name.ToLowerInvariant()}.png");
+            string shot = Path.Combine(Folder, $"iron-wake-arena-{theme.Name.ToLowerInvariant()}.png");
             results[theme.Name] = Measure(Shoot(theme, eye, target, shot));
-            Shoot(theme, new Vector3(60, 70, -95), new Vector3(0, 0, 10), Path.Combine(Path.GetTempPath(), $"iron-wake-arena-{theme.Name.ToLowerInvariant()}-high.png"));
+            Shoot(theme, new Vector3(60, 70, -95), new Vector3(0, 0, 10), Path.Combine(Folder, $"iron-wake-arena-{theme.Name.ToLowerInvariant()}-high.png"));
         }
 
         foreach (var (name, result) in results)
@@ -129,12 +134,12 @@ public sealed class ArenaWindowTests
                 canvas.SceneObject.SetActive(false);
             }
             string name = $"iron-wake-far-side-{theme.Name.ToLowerInvariant()}-{level}";
-            var with = Still(Path.Combine(Path.GetTempPath(), name + ".png"));
+            var with = Still(Path.Combine(Folder, name + ".png"));
             foreach (var (thing, _, _, _) in far)
             {
                 thing.SetActive(false);
             }
-            var without = Still(Path.Combine(Path.GetTempPath(), name + "-empty.png"));
+            var without = Still(Path.Combine(Folder, name + "-empty.png"));
 
             foreach (var (thing, foot, height, width) in far)
             {

@@ -50,7 +50,7 @@ public sealed class LooksInWindowTests
         Directory.CreateDirectory(Shots);
         string shot = Path.Combine(Shots, name);
 
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = scene, Frames = 4, ScreenshotPath = shot }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = scene, Frames = 4, ScreenshotPath = shot, FrameTime = 1f / 60 }));
 
         string kept = Path.Combine(Kept, name);
         Assert.True(File.Exists(kept), $"No kept look {kept}: copy {shot} to tests/Game.Tests/world/looks to keep it.");

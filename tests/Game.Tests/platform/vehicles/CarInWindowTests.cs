@@ -36,9 +36,9 @@ public sealed class CarInWindowTests
         camera.Background = SceneEnvironment.Sky;
         string folder = Directory.CreateTempSubdirectory("iron-wake-car-").FullName;
 
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = 60, ScreenshotPath = Path.Combine(folder, "dark.png") }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = 60, ScreenshotPath = Path.Combine(folder, "dark.png"), FrameTime = 1f / 60 }));
         car.lowBeamHeadlightsOn = true;
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = 5, ScreenshotPath = Path.Combine(folder, "lit.png") }));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { Frames = 5, ScreenshotPath = Path.Combine(folder, "lit.png"), FrameTime = 1f / 60 }));
 
         var dark = PngImage.Load(Path.Combine(folder, "dark.png"));
         var lit = PngImage.Load(Path.Combine(folder, "lit.png"));
