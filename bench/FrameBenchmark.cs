@@ -13,7 +13,7 @@ namespace IronWake.Bench;
 /// The whole game headless with the autoplay driver and a fixed seed, in the last arena with a wave of 100, 300 and
 /// 1,000 walkers, runners and spitters in equal parts: milliseconds per frame (median and 95th percentile) and bytes
 /// allocated per frame, over frames of the horde closing on the car and then fighting it (the car is kept whole so
-/// the wave goes on); the quickest of three rounds.
+/// the wave goes on); the quickest of three rounds, and the fewest bytes.
 /// </summary>
 internal static class FrameBenchmark
 {
@@ -65,26 +65,28 @@ internal static class FrameBenchmark
         return runner;
     }
 
-    /// <summary>Rounds per size; the quickest is reported, as other work on the machine only slows runs down.</summary>
+    /// <summary>
+    /// Rounds per size. The quickest one's times are reported, as other work on the machine only slows runs down; and
+    /// the fewest bytes, as the first round of a size also fills the process's pools (particle lists, routine records,
+    /// put-away sounds) that the later rounds reuse, as a game's later waves do. The first round's bytes are reported too.
+    /// </summary>
     private const int Rounds = 3;
 
     private static void Measure(int count)
     {
         string preferences = Path.Combine(Path.GetTempPath(), $"ironwake-bench-frame-{Environment.ProcessId}.json");
-        FrameTimes? best = null;
+        var rounds = new List<FrameTimes>();
         for (int round = 0; round < Rounds; round++)
         {
-            var times = Round(count, preferences);
-            if (best is null || times.Median < best.Median)
-            {
-                best = times;
-            }
+            rounds.Add(Round(count, preferences));
         }
         File.Delete(preferences);
+        var quickest = rounds.MinBy(times => times.Median)!;
         string name = $"frame.{count}";
-        Report.Line(name + ".median", best!.Median / 1000, "ms");
-        Report.Line(name + ".p95", best.P95 / 1000, "ms");
-        Report.Line(name + ".allocated", best.AllocatedPerFrame, "bytes/frame");
+        Report.Line(name + ".median", quickest.Median / 1000, "ms");
+        Report.Line(name + ".p95", quickest.P95 / 1000, "ms");
+        Report.Line(name + ".allocated", rounds.Min(times => times.AllocatedPerFrame), "bytes/frame");
+        Report.Line(name + ".allocated.first-round", rounds[0].AllocatedPerFrame, "bytes/frame");
     }
 
     private static FrameTimes Round(int count, string preferences)

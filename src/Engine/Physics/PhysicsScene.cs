@@ -233,6 +233,7 @@ internal static class PhysicsScene
         triggers = new TriggerTracker();
         created.BroadPhaseFilter = new LayerFilter(triggers);
         created.NarrowPhaseFilter = new SidewaysContacts();
+        ContactRoom.Reserve(created);
         world = created;
         return created;
     }

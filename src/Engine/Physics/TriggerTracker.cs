@@ -21,12 +21,16 @@ internal sealed class TriggerTracker
 
     private readonly record struct Call(Collider Receiver, SceneObject? BodyObject, Collider Other, ContactCalls.Trigger Kind);
 
+    // Room from the start for a horde's spits in flight, each overlapping a few bodies: a world is made with each
+    // scene, and sets and lists doubling from nothing as a fight grew left their spent arrays behind.
+    private const int PairRoom = 128;
+
     private readonly object gate = new();
-    private HashSet<Pair> found = [];
-    private HashSet<Pair> overlapping = [];
-    private readonly List<Pair> ordered = [];
-    private readonly List<Call> calls = [];
-    private readonly List<Call> delivering = [];
+    private HashSet<Pair> found = new(PairRoom);
+    private HashSet<Pair> overlapping = new(PairRoom);
+    private readonly List<Pair> ordered = new(PairRoom);
+    private readonly List<Call> calls = new(2 * PairRoom);
+    private readonly List<Call> delivering = new(2 * PairRoom);
     private readonly List<IDynamicTreeProxy> candidates = [];
 
     /// <summary>

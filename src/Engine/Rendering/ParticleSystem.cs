@@ -18,7 +18,9 @@ public sealed class ParticleSystem : Behaviour
     // Lists of systems with nothing out, kept for the next to emit: short-lived effects (a projectile's trail, a
     // splash) would otherwise grow a fresh list each time, and a horde's spent blood would each hold one.
     private const int SpareLimit = 128;
-    private const int FirstCapacity = 64;
+    // As lists pass between systems, each holds at least enough for any small effect (a trail, a zombie's blood with
+    // the spray of its death, a splash): one sized to the system that made it was too small for the next, which grew it.
+    private const int ListRoom = 128;
     [ProcessLifetime("a pool of emptied particle lists")]
     private static readonly Stack<List<Particle>> spareLists = [];
     // Play and Stop gather the systems below here; neither calls out, so one list serves.
@@ -242,7 +244,7 @@ public sealed class ParticleSystem : Behaviour
         if (needed > particles.Capacity)
         {
             // Straight to a good size: a list doubling from four leaves four spent arrays behind.
-            particles.Capacity = Math.Min(cap, Math.Max(needed, Math.Max(2 * particles.Capacity, FirstCapacity)));
+            particles.Capacity = Math.Max(ListRoom, Math.Min(cap, Math.Max(needed, 2 * particles.Capacity)));
         }
         var origin = Transform.Position;
         var rotation = Transform.Rotation;

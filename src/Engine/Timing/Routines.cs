@@ -6,41 +6,45 @@ namespace IronWake.Engine.Timing;
 /// <summary>Resumes routines once a frame, after the behaviours' frame calls.</summary>
 internal static class Routines
 {
-    private static readonly List<Routine> running = [];
+    private static readonly List<RoutineRun> running = [];
+    // A horde starts a routine for every blow and every hurt: finished records serve the next ones.
+    [ProcessLifetime("a pool of finished routine records, each ended as it comes back")]
+    private static readonly Stack<RoutineRun> spare = [];
 
     public static void Reset() => running.Clear();
 
     public static Routine Start(Behaviour owner, IEnumerator<Wait> steps)
     {
         ArgumentNullException.ThrowIfNull(steps);
-        var routine = new Routine(owner, steps);
         var obj = owner.SceneObject;
         if (!owner.IsAlive || !obj.InScene || !obj.ActiveInHierarchy)
         {
             Log.Warning($"A routine of {owner} could not start because its object is inactive.");
-            routine.IsRunning = false;
-            return routine;
+            return default;
         }
-        running.Add(routine);
-        Step(routine);
+        var run = spare.TryPop(out var record) ? record : new RoutineRun();
+        run.Begin(owner, steps);
+        running.Add(run);
+        var routine = new Routine(run);
+        Step(run);
         return routine;
     }
 
     public static void Stop(Behaviour owner, Routine? routine)
     {
-        if (routine is not null && routine.Owner == owner)
+        if (routine?.Run is { } run && run.Owner == owner)
         {
-            routine.IsRunning = false;
+            run.IsRunning = false;
         }
     }
 
     public static void StopAll(Behaviour owner)
     {
-        foreach (var routine in running)
+        foreach (var run in running)
         {
-            if (routine.Owner == owner)
+            if (run.Owner == owner)
             {
-                routine.IsRunning = false;
+                run.IsRunning = false;
             }
         }
     }
@@ -53,41 +57,59 @@ internal static class Routines
         float now = GameTime.Time;
         for (int i = 0; i < count; i++)
         {
-            var routine = running[i];
-            if (!routine.IsRunning || routine.LastStepFrame == frame)
+            var run = running[i];
+            if (!run.IsRunning || run.LastStepFrame == frame)
             {
                 continue;
             }
-            if (routine.ResumeNextFrame || now + GameTime.Tolerance >= routine.ResumeAt)
+            if (run.ResumeNextFrame || now + GameTime.Tolerance >= run.ResumeAt)
             {
-                Step(routine);
+                Step(run);
             }
         }
-        running.RemoveAll(static r => !r.IsRunning);
+        PutAwayFinished();
     }
 
-    private static void Step(Routine routine)
+    /// <summary>Takes the finished routines out of the running list, keeping the order of the rest, and keeps their records.</summary>
+    private static void PutAwayFinished()
     {
-        routine.LastStepFrame = GameTime.FrameCount;
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var run = running[i];
+            if (run.IsRunning)
+            {
+                running[kept++] = run;
+                continue;
+            }
+            run.End();
+            spare.Push(run);
+        }
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    private static void Step(RoutineRun run)
+    {
+        run.LastStepFrame = GameTime.FrameCount;
         bool more;
         try
         {
-            more = routine.Steps.MoveNext();
+            more = run.Steps!.MoveNext();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            routine.IsRunning = false;
-            Log.Error($"A routine of {routine.Owner} failed: {e}");
+            run.IsRunning = false;
+            Log.Error($"A routine of {run.Owner} failed: {e}");
             return;
         }
-        if (!more || !routine.IsRunning)
+        if (!more || !run.IsRunning)
         {
-            routine.IsRunning = false;
+            run.IsRunning = false;
             return;
         }
-        var wait = routine.Steps.Current;
-        routine.ResumeNextFrame = wait.Seconds < 0;
+        var wait = run.Steps.Current;
+        run.ResumeNextFrame = wait.Seconds < 0;
         // Wait.ForSeconds(0) behaves as a one-frame wait.
-        routine.ResumeAt = GameTime.Time + MathF.Max(0, wait.Seconds);
+        run.ResumeAt = GameTime.Time + MathF.Max(0, wait.Seconds);
     }
 }

@@ -104,6 +104,24 @@ public sealed class RoutineTests
         Assert.False(routine.IsRunning);
     }
 
+    // Finished routines' records serve later ones: a handle kept past its routine's end must not reach the next.
+    [Fact]
+    public void AHandleOfAFinishedRoutineNeitherReadsNorStopsALaterOne()
+    {
+        var ticker = new SceneObject().AddComponent<Ticker>();
+        var finished = ticker.Begin(0.1f);
+        runner.RunFrames(3);
+        Assert.False(finished.IsRunning);
+
+        var later = ticker.Begin(0.1f);
+        ticker.End(finished);
+        Assert.False(finished.IsRunning);
+        Assert.True(later.IsRunning);
+        runner.RunFrames(3);
+        Assert.Equal(["first@0", "after-wait@1", "next-frame@2", "first@3", "after-wait@4", "next-frame@5"], ticker.steps);
+        Assert.False(later.IsRunning);
+    }
+
     [Fact]
     public void DelayedCallsRunMethodsAndRoutinesByNameInGameTimeAndDieWithTheirBehaviour()
     {
