@@ -14,8 +14,8 @@ namespace IronWake.Bench;
 /// How long the player waits, in a window (run it under xvfb-run). The menu: the Release game started as a new process
 /// that draws two frames (the menu loads at the end of the first) and quits, timed from the start to its exit, so the
 /// figure also holds closing the window, and to the first menu frame on the screen; the same to the first menu frame
-/// for the published Linux build (the archive tools/release.sh made, started from /); the quickest of three runs after
-/// one that warms the disk. The wave: inside
+/// for the published Linux build (the archive tools/release.sh made, started from /), and for each older Linux archive
+/// given, to compare a change in the same run; the quickest of three runs after one that warms the disk. The wave: inside
 /// one process started as the game starts a window run (its work on worker threads included), showing the menu for
 /// 60 frames, from asking for the busiest arena to the end of drawing its first frame.
 /// </summary>
@@ -24,7 +24,8 @@ internal static class StartupBenchmark
     private const int Runs = 3;
     private const string Arena = "Wave10";
 
-    public static void Run()
+    /// <param name="olderArchives">Linux archives of other builds, each measured as the published build is.</param>
+    public static void Run(string[] olderArchives)
     {
         if (!WindowHost.HasDisplay)
         {
@@ -40,10 +41,12 @@ internal static class StartupBenchmark
             Report.Line("startup.menu", exited, "s");
             Report.Line("startup.run.menu", shown, "s");
             Report.Line("startup.wave", MenuToWave(preferences), "s");
-            string published = Unpack(folder);
-            // A file of its own: this process still holds the other, and a preference file takes one game at a time.
-            (shown, _) = Quickest(new GameStart(published, "/", Path.Combine(folder, "published-data"), Path.Combine(folder, "published.json")));
-            Report.Line("startup.published.menu", shown, "s");
+            Report.Line("startup.published.menu", Published(ThisArchive(), Path.Combine(folder, "published")), "s");
+            for (int i = 0; i < olderArchives.Length; i++)
+            {
+                string older = Path.GetFullPath(olderArchives[i]);
+                Report.Line($"startup.published.menu.{Path.GetFileName(older)}", Published(older, Path.Combine(folder, $"older-{i}")), "s");
+            }
         }
         finally
         {
@@ -102,8 +105,17 @@ internal static class StartupBenchmark
         return (Stopwatch.GetElapsedTime(began, shown).TotalSeconds, exited);
     }
 
-    /// <summary>The Linux archive that tools/release.sh made of this version, unpacked into <paramref name="folder"/>; its program.</summary>
-    private static string Unpack(string folder)
+    // The archive unpacked into a new folder, its program started from / with a data folder and preference file of its
+    // own there (this process still holds the other, and a preference file takes one game at a time).
+    private static double Published(string archive, string into)
+    {
+        Directory.CreateDirectory(into);
+        string program = Unpack(archive, into);
+        return Quickest(new GameStart(program, "/", Path.Combine(into, "data"), Path.Combine(into, "prefs.json"))).Shown;
+    }
+
+    /// <summary>The Linux archive that tools/release.sh made of this version.</summary>
+    private static string ThisArchive()
     {
         string version = typeof(GameOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
         string name = $"iron-wake-{version}-linux-x64";
@@ -117,11 +129,18 @@ internal static class StartupBenchmark
         {
             throw new FileNotFoundException($"startup.published.menu measures {archive}: make it first with bash tools/release.sh.");
         }
+        return archive;
+    }
+
+    /// <summary>A Linux archive unpacked into <paramref name="folder"/>; its program.</summary>
+    private static string Unpack(string archive, string folder)
+    {
         using (var gzip = new GZipStream(File.OpenRead(archive), CompressionMode.Decompress))
         {
             TarFile.ExtractToDirectory(gzip, folder, overwriteFiles: false);
         }
-        return Path.Combine(folder, name, "IronWake");
+        // The archive holds one folder, named as the archive is.
+        return Path.Combine(Directory.GetDirectories(folder).Single(), "IronWake");
     }
 
     private static double MenuToWave(string preferences)

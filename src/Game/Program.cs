@@ -47,7 +47,6 @@ internal static class Program
             // Somebody is waiting for the window. Headless runs (often many at once) make the sounds as the content
             // registers them and compile as they go.
             StartCompilingAhead();
-            WarmUp.Start();
         }
         if (GameFiles.LogPath is string log)
         {
@@ -66,6 +65,7 @@ internal static class Program
         else
         {
             Application.Start(options.Seed);
+            WarmUp.Start();
         }
         try
         {

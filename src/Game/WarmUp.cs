@@ -2,15 +2,18 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
+using IronWake.Engine.Rendering;
+using IronWake.Engine.Scenes;
 using IronWake.Engine.Timing;
 using IronWake.Game.Content.Sound;
 
 namespace IronWake.Game;
 
 /// <summary>
-/// What the game starts on worker threads as the process starts, so the main thread finds it done: the sounds, and
-/// compiling our code and the libraries we ship, which a scene would otherwise compile on the main thread the first
-/// time it runs it (the first arena spent a third of its first frame compiling physics code).
+/// What the game starts on worker threads as the window run starts, so the main thread finds it done: the sounds (the
+/// menu's on one worker, the rest once the menu is on the screen), and compiling our code and the libraries we ship,
+/// which a scene would otherwise compile on the main thread the first time it runs it (the first arena spent a third
+/// of its first frame compiling physics code).
 /// </summary>
 internal static class WarmUp
 {
@@ -23,7 +26,10 @@ internal static class WarmUp
     [ProcessLifetime("compiling ahead is started once, for the process")]
     private static int started;
 
-    /// <summary>Starts both jobs and returns at once; only the first call starts anything.</summary>
+    /// <summary>
+    /// Starts both jobs and returns at once; only the first call starts anything. Call it after the process state's
+    /// reset, which would forget that the window is to widen the sounds' work once it shows a scene.
+    /// </summary>
     /// <remarks>
     /// Neither job changes what the game does: a clip's samples and a method's code come out the same whichever
     /// thread makes them and whenever, and compiling a method runs none of its type's static initialisation.
@@ -34,8 +40,15 @@ internal static class WarmUp
         {
             return;
         }
-        GameSounds.PrepareInBackground();
+        GameSounds.PrepareOnOneWorker();
+        WindowHost.SceneShown += PrepareTheRest;
         _ = Task.Run(CompileAhead);
+    }
+
+    private static void PrepareTheRest(Scene shown)
+    {
+        WindowHost.SceneShown -= PrepareTheRest;
+        GameSounds.PrepareInBackground();
     }
 
     private static void CompileAhead()

@@ -8,10 +8,10 @@ internal static class Primitives
 {
     private const int Segments = 24;
 
-    // Round shapes come in three finenesses, segments round and rings from pole to pole, for shapes covering many pixels,
-    // some, and a few.
+    // Round shapes come in four finenesses, segments round and rings from pole to pole, for shapes covering many pixels,
+    // some, a few, and about one (a far zombie's eye or hand, where even eight sides cost triangles nobody sees).
     [ProcessLifetime("a table, never written")]
-    private static readonly (int Segments, int Rings)[] Finenesses = [(Segments, 16), (12, 8), (8, 4)];
+    private static readonly (int Segments, int Rings)[] Finenesses = [(Segments, 16), (12, 8), (8, 4), (4, 2)];
 
     public static Mesh Cube()
     {

@@ -55,13 +55,20 @@ public static class WindowHost
     /// <summary>Raised at the top of a frame, before it is simulated, when the window gains (true) or loses (false) the focus.</summary>
     public static event Action<bool>? FocusChanged;
 
-    /// <summary>No quit asked for, no capture waiting, focused and nobody told of focus changes; never while the window is open.</summary>
+    /// <summary>
+    /// Raised once the first frame of the first scene, and of each scene loaded later, is on the screen (right after the
+    /// log says "Showing"), with that scene.
+    /// </summary>
+    public static event Action<Scene>? SceneShown;
+
+    /// <summary>No quit asked for, no capture waiting, focused and nobody told of focus changes or shown scenes; never while the window is open.</summary>
     internal static void Reset()
     {
         quitRequested = false;
         IsFocused = true;
         CapturePath = null;
         FocusChanged = null;
+        SceneShown = null;
     }
 
     /// <summary>Asks the window to close after the frame in progress.</summary>
@@ -177,6 +184,7 @@ public static class WindowHost
             {
                 sceneUnshown = false;
                 Log.Info($"Showing {SceneManager.ActiveScene.Name}");
+                SceneShown?.Invoke(SceneManager.ActiveScene);
             }
             FrameLoop.EndFrame();
             if (last)

@@ -43,23 +43,6 @@ internal sealed class FontFile
         return advances[Math.Min(glyph, advances.Length - 1)];
     }
 
-    /// <summary>The codepoints of <paramref name="ranges"/> (inclusive pairs) that the font maps, in ascending order.</summary>
-    public int[] CodepointsIn(ReadOnlySpan<(int First, int Last)> ranges)
-    {
-        var found = new List<int>();
-        foreach (var (first, last) in ranges)
-        {
-            for (int c = first; c <= last; c++)
-            {
-                if (glyphOfCodepoint.ContainsKey(c))
-                {
-                    found.Add(c);
-                }
-            }
-        }
-        return [.. found];
-    }
-
     /// <exception cref="InvalidDataException">The data is not a TrueType or OpenType font with the tables needed.</exception>
     public static FontFile Parse(ReadOnlySpan<byte> data)
     {

@@ -193,7 +193,7 @@ internal static class UiRenderer
                 // Raylib sizes glyphs by ascent-to-descent height and draws them from the face's ascent line.
                 var metrics = face.Metrics;
                 pixelSize = em * (metrics.Ascender - metrics.Descender) / metrics.UnitsPerEm;
-                atlas = FontAtlases.For(face, pixelSize);
+                atlas = FontAtlases.For(face, pixelSize, font, layout.Codepoints.AsSpan(line.Start, line.Count));
                 top = MathF.Round(baselineStart.Y - (em * metrics.Ascender / metrics.UnitsPerEm));
             }
             if (advance == 0 && i > line.Start && IsMark(codepoint))

@@ -63,17 +63,17 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void RoundShapesComeCoarserTwiceAtTheSameSizeAndSoDoMeshesMergedFromThem()
+    public void RoundShapesComeCoarserThreeTimesAtTheSameSizeAndSoDoMeshesMergedFromThem()
     {
         foreach (var round in new[] { Mesh.Sphere(), Mesh.Capsule() })
         {
-            for (var (mesh, steps) = (round, 0); steps < 2; (mesh, steps) = (mesh.Coarse!, steps + 1))
+            for (var (mesh, steps) = (round, 0); steps < 3; (mesh, steps) = (mesh.Coarse!, steps + 1))
             {
                 var coarse = mesh.Coarse!;
                 Assert.True(Vector3.Distance(round.Bounds.Size, coarse.Bounds.Size) < 1e-3f, $"{coarse.Name}: {coarse.Bounds.Size}");
                 Assert.True(coarse.TriangleCount * 3 <= mesh.TriangleCount, $"{coarse.Name}: {coarse.TriangleCount} of {mesh.TriangleCount} triangles");
             }
-            Assert.Null(round.Coarse!.Coarse!.Coarse);
+            Assert.Null(round.Coarse!.Coarse!.Coarse!.Coarse);
         }
         Assert.Null(Mesh.Cube().Coarse);
 

@@ -154,10 +154,11 @@ public sealed class WindowTests
     public void RoundShapesCoveringFewPixelsAreDrawnWithTheirCoarseFacetsAsAreAllShadows()
     {
         BuildGroundCubeAndSun();
-        // About 110 pixels of radius close by, about 7 farther off, 3 far away.
+        // About 110 pixels of radius close by, about 7 farther off, 3 far away, and one.
         Solid("near", Mesh.Sphere(), Color.Red, new Vector3(-1, 1, -4.5f));
         Solid("farther", Mesh.Sphere(), Color.Red, new Vector3(3, 0.5f, 40));
         Solid("far", Mesh.Sphere(), Color.Red, new Vector3(-3, 0.5f, 150));
+        Solid("farthest", Mesh.Sphere(), Color.Red, new Vector3(1, 0.5f, 150), scale: 0.3f);
         var drawn = new HashSet<(Mesh Mesh, bool DepthPass)>();
         Renderer.Observer = (mesh, _, depthPass) => drawn.Add((mesh, depthPass));
 
@@ -167,6 +168,7 @@ public sealed class WindowTests
         Assert.Contains((fine, false), drawn);
         Assert.Contains((fine.Coarse!, false), drawn);
         Assert.Contains((fine.Coarse!.Coarse!, false), drawn);
+        Assert.Contains((fine.Coarse!.Coarse!.Coarse!, false), drawn);
         Assert.Contains((fine.Coarse!, true), drawn);
         Assert.DoesNotContain((fine, true), drawn);
     }

@@ -7,6 +7,7 @@ using IronWake.Engine.UI;
 using Assets = IronWake.Engine.Resources.Resources;
 using RectangleF = System.Drawing.RectangleF;
 using IronWake.Engine.Tests.Conditions;
+using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Tests.UI;
 
@@ -118,6 +119,56 @@ public sealed class UiWindowTests
         Assert.InRange(InkRuns(large, arabic), 1, 2);
         var centre = UiScene.Centre(cells[3]);
         Assert.Equal(CellColours[1], large.Average((int)centre.X, (int)centre.Y, 3), ColourComparer.Instance);
+    }
+
+    // Glyphs are rasterised as text first shows them: a large text with many new ones grows the atlas the title is drawn
+    // from, and the title still draws as it did; a sign the font lacks draws as '?'.
+    [WindowFact]
+    public void TextDrawsTheSameAfterNewGlyphsGrowItsAtlas()
+    {
+        string before = Path.Combine(Folder, "glyphs-before.png");
+        string after = Path.Combine(Folder, "glyphs-after.png");
+        File.Delete(before);
+        File.Delete(after);
+        var unknown = Ui.Label(panel, "Unknown", "\u4E00\u4E01\u4E02", 48).At(Anchors.LowerLeft, new Vector2(20, 110), new Vector2(200, 60));
+        var script = new SceneObject("Script").AddComponent<FrameScript>();
+        script.Plan[2] = () => WindowHost.CapturePath = before;
+        // Every Latin letter with its accented forms, at the title's size: more than the atlas first has room for.
+        string many = string.Concat(Enumerable.Range(0x41, 0x17F - 0x41).Select(c => (char)c));
+        // Below the window: drawn, so its glyphs are made, but nowhere near the title.
+        script.Plan[3] = () => Ui.Label(panel, "Many", many, 56).At(Anchors.LowerCenter, new Vector2(0, -500), new Vector2(4000, 76));
+        script.Plan[4] = () => WindowHost.CapturePath = after;
+
+        int code = WindowHost.Run(new WindowOptions { Title = "glyphs", Width = 1280, Height = 720, Frames = 5 });
+
+        Assert.Equal(0, code);
+        Screen.SetSize(1280, 720);
+        var first = PngImage.Load(before);
+        var second = PngImage.Load(after);
+        var title = Rect(english);
+        for (int y = (int)title.Top; y < (int)title.Bottom; y++)
+        {
+            for (int x = (int)title.Left; x < (int)title.Right; x++)
+            {
+                Assert.Equal(first[x, y], second[x, y]);
+            }
+        }
+        Assert.InRange(Ink(first, english), 0.015, 0.5);
+        Assert.Equal(3, InkRuns(second, unknown));
+    }
+
+    /// <summary>Runs the actions planned for each frame, before that frame is drawn.</summary>
+    private sealed class FrameScript : Behaviour
+    {
+        public readonly Dictionary<int, Action> Plan = [];
+
+        protected override void OnFrame()
+        {
+            if (Plan.TryGetValue(GameTime.FrameCount, out var action))
+            {
+                action();
+            }
+        }
     }
 
     private static PngImage Render(string name, int width, int height)

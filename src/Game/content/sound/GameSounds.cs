@@ -17,7 +17,16 @@ public static class GameSounds
         SoundList.All.ToFrozenDictionary(r => r.Name, StringComparer.Ordinal);
 
     [ProcessLifetime("the built-in sounds are made once, on worker threads, from the first run on")]
-    private static int preparing;
+    private static readonly Lock gate = new();
+
+    [ProcessLifetime("the built-in sounds are made once, on worker threads, from the first run on")]
+    private static ConcurrentQueue<AudioClip>? queue;
+
+    [ProcessLifetime("the built-in sounds are made once, on worker threads, from the first run on")]
+    private static int workers;
+
+    // Half the cores: the rest are the main thread's and the compilers'.
+    private static int AllWorkers => Math.Max(1, Environment.ProcessorCount / 2);
 
     /// <summary>All names, in the order of the list: vehicle, weapons, zombies, effects, interface, music.</summary>
     public static IReadOnlyList<string> Names { get; } = [.. SoundList.All.Select(r => r.Name)];
@@ -39,21 +48,38 @@ public static class GameSounds
 
     /// <summary>
     /// Starts synthesising every clip on worker threads, the menu's music and the interface first, then the longest,
-    /// on half the cores (the rest are the main thread's and the compilers'), and returns at once. Only the first call
-    /// starts anything. The samples come out the same whichever thread makes them and whenever it finishes, so nothing
-    /// the game does depends on it.
+    /// on half the cores, and returns at once; after <see cref="PrepareOnOneWorker"/> it adds the other workers. The
+    /// samples come out the same whichever thread makes them and whenever it finishes, so nothing the game does
+    /// depends on it.
     /// </summary>
-    public static void PrepareInBackground()
+    public static void PrepareInBackground() => AddWorkers(AllWorkers);
+
+    /// <summary>
+    /// Starts the same on a single worker thread, which makes the menu's clips first. While the window opens, workers
+    /// of ours on every core would take the cores from the main thread (and every page they touch costs it a pause on
+    /// all of them): the window calls <see cref="PrepareInBackground"/> once the menu is on the screen.
+    /// </summary>
+    public static void PrepareOnOneWorker() => AddWorkers(1);
+
+    private static void AddWorkers(int wanted)
     {
-        if (Interlocked.Exchange(ref preparing, 1) == 1)
+        lock (gate)
         {
-            return;
+            queue ??= new ConcurrentQueue<AudioClip>(SoundList.All.OrderBy(Urgency).ThenByDescending(r => r.Cost).Select(r => r.Clip));
+            for (; workers < wanted; workers++)
+            {
+                // Each takes one clip at a time from the front of the list, so the order holds.
+                _ = Task.Factory.StartNew(MakeQueued, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            }
         }
-        var order = SoundList.All.OrderBy(Urgency).ThenByDescending(r => r.Cost).Select(r => r.Clip).ToArray();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-        // One clip at a time from the front of the list, so the order holds.
-        var queue = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);
-        _ = Task.Run(() => Parallel.ForEach(queue, options, clip => clip.Prepare()));
+    }
+
+    private static void MakeQueued()
+    {
+        while (queue!.TryDequeue(out var clip))
+        {
+            clip.Prepare();
+        }
     }
 
     /// <summary>
@@ -62,7 +88,10 @@ public static class GameSounds
     /// </summary>
     public static void RegisterAll()
     {
-        PrepareInBackground();
+        if (Volatile.Read(ref workers) == 0)
+        {
+            PrepareInBackground();
+        }
         foreach (var recipe in SoundList.All)
         {
             Resources.Register(recipe.Name, recipe.Clip);

@@ -16,6 +16,16 @@ internal static class MenuStyle
     public static readonly Color Ink = Color.FromHex("#0d1117");
     public static readonly Color Muted = new(0.75f, 0.78f, 0.82f);
 
+    // A setting's chosen and other values, and the car in use.
+    public static readonly Color SwitchOn = Color.FromHex("#3fae5a");
+    public static readonly Color SwitchOff = Color.FromHex("#3a4350");
+
+    // The face of a button that takes something away: deleting progress, resetting the keys, detaching a weapon.
+    public static readonly Color Destructive = Color.FromHex("#5b2b2b");
+
+    // A car's health and a weapon's wear.
+    public static readonly Color Health = Color.FromHex("#4cd964");
+
     // A darker colour that stays opaque.
     public static Color Shade(Color color, float k) => new(color.R * k, color.G * k, color.B * k, color.A);
 

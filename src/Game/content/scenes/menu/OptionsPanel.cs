@@ -15,8 +15,8 @@ internal static class OptionsPanel
     {
         var (root, panel) = Modal(panels, "Options", new Vector2(900, 600), 25);
         var options = root.AddComponent<WJ_Options>();
-        options.onColor = Color.FromHex("#3fae5a");
-        options.offColor = Color.FromHex("#3a4350");
+        options.onColor = SwitchOn;
+        options.offColor = SwitchOff;
         var general = OptionPage(panel, "General");
         var display = OptionPage(panel, "Display");
         var controls = OptionPage(panel, "Controls");
@@ -67,7 +67,7 @@ internal static class OptionsPanel
         var progress = Ui.Row(general, "Progress", spacing: 12).At(Anchors.UpperCenter, new Vector2(0, OptionRow(5) - 14), new Vector2(680, 52));
         progress.ChildAlignment = TextAlignment.MiddleCenter;
         var delete = Ui.Button(progress, "Delete All", "", null, 18).Sized(new Vector2(220, 52));
-        delete.Face.Color = Color.FromHex("#5b2b2b");
+        delete.Face.Color = Destructive;
         LocaliseLabel(delete, 111);
         if (MenuScene.Cheats)
         {
@@ -133,8 +133,8 @@ internal static class OptionsPanel
         Keyed(page, name, labelKey, 24, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(40, OptionRow(row)), new Vector2(300, 44));
         var buttons = Ui.Row(page, name + " Choices", spacing: 12).At(Anchors.UpperRight, new Vector2(-40, OptionRow(row)), new Vector2(460, 48));
         var choice = buttons.SceneObject.AddComponent<SettingChoice>();
-        choice.onColor = Color.FromHex("#3fae5a");
-        choice.offColor = Color.FromHex("#3a4350");
+        choice.onColor = SwitchOn;
+        choice.offColor = SwitchOff;
         choice.read = read;
         choice.write = write;
         float width = (460 - (12 * (values.Length - 1))) / (float)values.Length;
@@ -171,7 +171,7 @@ internal static class OptionsPanel
             binding.capture = capture;
         }
         var reset = Ui.Button(page, "Default Keys", "", KeyBindings.ResetAll, 20).At(Anchors.UpperLeft, new Vector2(470, OptionRow(4) + 2), new Vector2(390, 48));
-        reset.Face.Color = Color.FromHex("#5b2b2b");
+        reset.Face.Color = Destructive;
         KeyLabel(reset, DictionaryText.DefaultKeys);
     }
 

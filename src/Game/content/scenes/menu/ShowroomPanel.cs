@@ -17,7 +17,7 @@ internal static class ShowroomPanel
         stats.BorderWidth = 1;
         stats.BorderColor = Steel;
         Localised(stats, "Garage", 19, 26, TextAlignment.MiddleLeft).At(Anchors.UpperLeft, new Vector2(18, -10), new Vector2(300, 36)).Color = Amber;
-        manager.hpSlider = StatBar(stats, "Health", 15, 0, Color.FromHex("#4cd964"));
+        manager.hpSlider = StatBar(stats, "Health", 15, 0, Health);
         manager.armorSlider = StatBar(stats, "Armour", 16, 1, Color.FromHex("#5ec2e8"));
         manager.attackSlider = StatBar(stats, "Ramming", 17, 2, Go);
 
@@ -34,7 +34,7 @@ internal static class ShowroomPanel
         badge.manager = manager;
         badge.vehicleName = Ui.Label(garage, "Vehicle Name", "", 34).At(Anchors.UpperCenter, new Vector2(-40, -80), new Vector2(300, 48));
         badge.vehicleName.Color = Amber;
-        var inUse = Ui.Panel(garage, "In Use", Shade(Color.FromHex("#3fae5a"), 0.9f), cornerRadius: 14).At(Anchors.UpperCenter, new Vector2(-40, -130), new Vector2(170, 30));
+        var inUse = Ui.Panel(garage, "In Use", Shade(SwitchOn, 0.9f), cornerRadius: 14).At(Anchors.UpperCenter, new Vector2(-40, -130), new Vector2(170, 30));
         inUse.BlocksPointer = false;
         Keyed(inUse, "Label", DictionaryText.InUse, 17);
         badge.inUse = inUse.SceneObject;

@@ -29,13 +29,13 @@ internal static class WeaponShopPanel
         var row = Ui.Panel(column, "Row " + index.ToString(System.Globalization.CultureInfo.InvariantCulture), Steel.WithAlpha(0.35f), cornerRadius: 10)
             .Sized(new Vector2(396, 96));
         var name = LanguageAlignment.Follow(Ui.Label(row, "Name", "", 22, TextAlignment.MiddleLeft)).At(Anchors.UpperLeft, new Vector2(12, -4), new Vector2(160, 34));
-        var wear = Ui.Slider(row, "Wear", 0, 100, 100, Color.FromHex("#4cd964"), interactable: false).At(Anchors.UpperRight, new Vector2(-12, -14), new Vector2(200, 14));
+        var wear = Ui.Slider(row, "Wear", 0, 100, 100, Health, interactable: false).At(Anchors.UpperRight, new Vector2(-12, -14), new Vector2(200, 14));
         // Buy and detach share the left place: a weapon shows one or the other, as it is owned or not.
         var buy = RowButton(row, "Buy", Shade(Amber, 0.85f)).At(Anchors.LowerLeft, new Vector2(10, 8), new Vector2(180, 46));
         buy.Label.Color = Ink;
         buy.Label.Shadow = false;
         var repair = RowButton(row, "Repair", Color.FromHex("#3c6e47")).At(Anchors.LowerRight, new Vector2(-10, 8), new Vector2(188, 46));
-        var detach = RowButton(row, "Detach", Color.FromHex("#5b2b2b")).At(Anchors.LowerLeft, new Vector2(10, 8), new Vector2(110, 46));
+        var detach = RowButton(row, "Detach", Destructive).At(Anchors.LowerLeft, new Vector2(10, 8), new Vector2(110, 46));
         LocaliseLabel(detach, 23);
         return new WJ_MainMenuManager.WeaponButton
         {
