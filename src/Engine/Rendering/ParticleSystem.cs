@@ -20,7 +20,7 @@ public sealed class ParticleSystem : Behaviour
     private const int SpareLimit = 128;
     // As lists pass between systems, each holds at least enough for any small effect (a trail, a zombie's blood with
     // the spray of its death, a splash): one sized to the system that made it was too small for the next, which grew it.
-    private const int ListRoom = 128;
+    private const int ListRoom = 80;
     [ProcessLifetime("a pool of emptied particle lists")]
     private static readonly Stack<List<Particle>> spareLists = [];
     // Play and Stop gather the systems below here; neither calls out, so one list serves.
