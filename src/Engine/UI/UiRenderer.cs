@@ -201,7 +201,11 @@ internal static class UiRenderer
                 DrawMark(atlas, codepoint, previousPen, previousAdvance, top, pixelSize, tint);
                 continue;
             }
-            Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(MathF.Round(pen), top), pixelSize, tint);
+            // A face without a single glyph in the atlases' ranges draws nothing (raylib would read past an empty atlas).
+            if (atlas.GlyphCount > 0)
+            {
+                Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(MathF.Round(pen), top), pixelSize, tint);
+            }
             previousPen = pen;
             previousAdvance = advance;
             pen += advance;
@@ -215,6 +219,10 @@ internal static class UiRenderer
     // so its ink is centred over that glyph's advance instead.
     private static void DrawMark(Raylib_cs.Font atlas, int codepoint, float basePen, float baseAdvance, float y, float pixelSize, Raylib_cs.Color tint)
     {
+        if (atlas.GlyphCount == 0)
+        {
+            return;
+        }
         float k = pixelSize / atlas.BaseSize;
         var glyph = Raylib.GetGlyphInfo(atlas, codepoint);
         var box = Raylib.GetGlyphAtlasRec(atlas, codepoint);

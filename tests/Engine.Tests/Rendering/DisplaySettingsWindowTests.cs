@@ -15,7 +15,7 @@ public sealed partial class DisplaySettingsWindowTests
 {
     private static readonly string Folder = ScratchFolder.For("ironwake-display-tests");
 
-    private readonly Script script;
+    private readonly FrameScript script;
 
     public DisplaySettingsWindowTests()
     {
@@ -25,23 +25,7 @@ public sealed partial class DisplaySettingsWindowTests
         camera.Transform.Position = new Vector3(0, 0, -5);
         camera.Transform.LookAt(Vector3.Zero);
         camera.Background = Color.Black;
-        script = new SceneObject("script").AddComponent<Script>();
-    }
-
-    /// <summary>Runs the actions planned for each frame, before that frame is drawn.</summary>
-    private sealed class Script : Behaviour
-    {
-        public readonly Dictionary<int, Action> Plan = [];
-        public Action? EveryFrame;
-
-        protected override void OnFrame()
-        {
-            EveryFrame?.Invoke();
-            if (Plan.TryGetValue(GameTime.FrameCount, out var action))
-            {
-                action();
-            }
-        }
+        script = new SceneObject("script").AddComponent<FrameScript>();
     }
 
     // A flat white card, unlit, so its pixels are white or black except where its edges are blended.

@@ -7,7 +7,6 @@ using IronWake.Engine.UI;
 using Assets = IronWake.Engine.Resources.Resources;
 using RectangleF = System.Drawing.RectangleF;
 using IronWake.Engine.Tests.Conditions;
-using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Tests.UI;
 
@@ -155,20 +154,6 @@ public sealed class UiWindowTests
         }
         Assert.InRange(Ink(first, english), 0.015, 0.5);
         Assert.Equal(3, InkRuns(second, unknown));
-    }
-
-    /// <summary>Runs the actions planned for each frame, before that frame is drawn.</summary>
-    private sealed class FrameScript : Behaviour
-    {
-        public readonly Dictionary<int, Action> Plan = [];
-
-        protected override void OnFrame()
-        {
-            if (Plan.TryGetValue(GameTime.FrameCount, out var action))
-            {
-                action();
-            }
-        }
     }
 
     private static PngImage Render(string name, int width, int height)
