@@ -24,25 +24,16 @@ public sealed partial class UnopenableWindowTests
     [InlineData(UnopenableDisplay.XWithoutOpenGl, "GLX: GLX extension not found")]
     public void AWindowThatCannotOpenSaysWhyAndTheNextOneOpens(string kind, string reason)
     {
-        var error = Console.Error;
-        using var captured = new StringWriter();
         int code;
+        string said;
         using (var display = UnopenableDisplay.Start(kind))
         using (new Naming(display.X11, display.Wayland))
         {
-            Console.SetError(captured);
-            try
-            {
-                code = WindowHost.Run(new WindowOptions { Title = "nowhere", Frames = 2 });
-            }
-            finally
-            {
-                Console.SetError(error);
-            }
+            (code, said) = RunSaying("nowhere");
         }
 
         Assert.Equal(WindowHost.NoDisplayExitCode, code);
-        Assert.Equal($"The window could not be opened on this display: {reason}", captured.ToString().Trim());
+        Assert.Equal($"The window could not be opened on this display: {reason}", said);
         Assert.False(WindowHost.IsRunning);
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "somewhere", Frames = 2 }));
     }
@@ -51,27 +42,34 @@ public sealed partial class UnopenableWindowTests
     public void ADisplayThatOpenedAWindowAndThenCannotSaysWhyAndOpensOnceItCanAgain()
     {
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "before", Frames = 2 }));
-        var error = Console.Error;
-        using var captured = new StringWriter();
         int code;
+        string said;
         // The driver now offers only an OpenGL too old for the window, as after a server restarted without its
         // graphics: the native library would fail to make its window and then read it.
         using (new Setting("MESA_GL_VERSION_OVERRIDE", "2.1"))
         {
-            Console.SetError(captured);
-            try
-            {
-                code = WindowHost.Run(new WindowOptions { Title = "nowhere", Frames = 2 });
-            }
-            finally
-            {
-                Console.SetError(error);
-            }
+            (code, said) = RunSaying("nowhere");
         }
 
         Assert.Equal(WindowHost.NoDisplayExitCode, code);
-        Assert.StartsWith("The window could not be opened on this display: GLX: Failed to create context", captured.ToString().Trim(), StringComparison.Ordinal);
+        Assert.StartsWith("The window could not be opened on this display: GLX: Failed to create context", said, StringComparison.Ordinal);
         Assert.Equal(0, WindowHost.Run(new WindowOptions { Title = "after", Frames = 2 }));
+    }
+
+    // A window run's exit code and what it wrote on standard error.
+    private static (int Code, string Said) RunSaying(string title)
+    {
+        var error = Console.Error;
+        using var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            return (WindowHost.Run(new WindowOptions { Title = title, Frames = 2 }), captured.ToString().Trim());
+        }
+        finally
+        {
+            Console.SetError(error);
+        }
     }
 
     private static void Set(string name, string? value)
