@@ -13,17 +13,6 @@ namespace IronWake.Bench;
 /// </summary>
 internal sealed class DrawList
 {
-    private const string FlatVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        layout(location = 8) in mat4 instanceTransform;
-        uniform mat4 mvp;
-        void main()
-        {
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string FlatFragment = """
         #version 330
         uniform vec4 colDiffuse;
@@ -69,7 +58,7 @@ internal sealed class DrawList
         Raylib.SetTargetFPS(0);
         Gl.Load();
         var renderer = new Renderer();
-        var flat = Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
+        var flat = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, FlatFragment);
         unsafe
         {
             flat.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(flat, "instanceTransform");

@@ -1,7 +1,6 @@
 using System.Text;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Storage;
-using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Tests.Storage;
 
@@ -9,23 +8,8 @@ namespace IronWake.Engine.Tests.Storage;
 /// Sound preference files damaged at random (bytes flipped, dropped, repeated, cut, invalid UTF-8, deep nesting):
 /// reading one either takes it or names what is wrong, and the store then starts from defaults; nothing else happens.
 /// </summary>
-public sealed class PreferenceFileFuzzTests : IDisposable
+public sealed class PreferenceFileFuzzTests() : PreferenceFolderTests("fuzz")
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-fuzz-").FullName;
-
-    public PreferenceFileFuzzTests()
-    {
-        ProcessState.Reset();
-        Log.EchoToConsole = false;
-    }
-
-    // The file is let go before its folder goes.
-    public void Dispose()
-    {
-        PreferenceStore.UseMemory();
-        Directory.Delete(folder, recursive: true);
-    }
-
     [Fact]
     public void DamagedFilesAreTakenOrRefusedWithAReason()
     {

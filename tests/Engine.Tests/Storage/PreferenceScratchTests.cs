@@ -1,27 +1,17 @@
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Storage;
-using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Tests.Storage;
 
 /// <summary>A store can be borrowed for a run that must leave the player's file as it is: a scratch copy, or a copy of a file in use.</summary>
-public sealed class PreferenceScratchTests : IDisposable
+public sealed class PreferenceScratchTests : PreferenceFolderTests
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-scratch-").FullName;
     private readonly string path;
 
     public PreferenceScratchTests()
+        : base("scratch")
     {
         path = Path.Combine(folder, "prefs.json");
-        ProcessState.Reset();
-        Log.EchoToConsole = false;
-    }
-
-    // The file is let go before its folder goes.
-    public void Dispose()
-    {
-        PreferenceStore.UseMemory();
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

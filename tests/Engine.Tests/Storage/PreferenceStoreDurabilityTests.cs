@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Storage;
-using IronWake.Engine.Timing;
 using IronWake.StoreWriter;
 
 namespace IronWake.Engine.Tests.Storage;
@@ -11,25 +10,12 @@ namespace IronWake.Engine.Tests.Storage;
 /// A child process writes progress every frame and is killed without warning (SIGKILL); the file it leaves must
 /// load cleanly and hold every value of every frame the child finished, whatever the moment of the kill.
 /// </summary>
-public sealed class PreferenceStoreDurabilityTests : IDisposable
+public sealed class PreferenceStoreDurabilityTests() : PreferenceFolderTests("kill")
 {
     private const int Kills = 200;
     private static readonly string writer = Path.Combine(AppContext.BaseDirectory, "IronWake.StoreWriter.dll");
-    private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-kill-").FullName;
     private readonly Lock verifying = new();
 
-    public PreferenceStoreDurabilityTests()
-    {
-        ProcessState.Reset();
-        Log.EchoToConsole = false;
-    }
-
-    // The file is let go before its folder goes.
-    public void Dispose()
-    {
-        PreferenceStore.UseMemory();
-        Directory.Delete(folder, recursive: true);
-    }
 
     [Fact]
     public async Task FileKilledAtRandomMomentsHoldsEveryCompletedFrame()

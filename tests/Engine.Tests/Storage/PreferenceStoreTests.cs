@@ -3,27 +3,17 @@ using System.Text;
 using System.Text.RegularExpressions;
 using IronWake.Engine.Diagnostics;
 using IronWake.Engine.Storage;
-using IronWake.Engine.Timing;
 
 namespace IronWake.Engine.Tests.Storage;
 
-public sealed partial class PreferenceStoreTests : IDisposable
+public sealed partial class PreferenceStoreTests : PreferenceFolderTests
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("iron-wake-prefs-").FullName;
     private readonly string path;
 
     public PreferenceStoreTests()
+        : base("prefs")
     {
         path = Path.Combine(folder, "prefs.json");
-        ProcessState.Reset();
-        Log.EchoToConsole = false;
-    }
-
-    // The file is let go before its folder goes.
-    public void Dispose()
-    {
-        PreferenceStore.UseMemory();
-        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
