@@ -13,16 +13,6 @@ namespace IronWake.Bench;
 /// </summary>
 internal sealed class DrawList
 {
-    private const string FlatFragment = """
-        #version 330
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = colDiffuse;
-        }
-        """;
-
     private readonly List<List<Draw>> frames = [];
     private readonly int samples = Quality.AntiAliasing;
     private readonly float renderScale = Screen.RenderScale;
@@ -58,13 +48,9 @@ internal sealed class DrawList
         Raylib.SetTargetFPS(0);
         Gl.Load();
         var renderer = new Renderer();
-        var flat = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, FlatFragment);
-        unsafe
-        {
-            flat.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(flat, "instanceTransform");
-        }
-        var material = Raylib.LoadMaterialDefault();
-        material.Shader = flat;
+        // The sun's depth program draws in plain white: the flattest shading there is.
+        var flat = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        var instances = new InstanceBuffer();
         bool shadows = frames.Any(frame => frame.Any(d => d.DepthPass));
         var shadowMap = shadows ? Renderer.LoadShadowMap(shadowMapSize) : default;
         var target = new SceneTarget();
@@ -85,12 +71,12 @@ internal sealed class DrawList
                 {
                     Raylib.BeginTextureMode(shadowMap);
                     Raylib.ClearBackground(Raylib_cs.Color.White);
-                    DrawAll(renderer, material, frame, depthPass: true);
+                    DrawAll(renderer, flat, instances, frame, depthPass: true);
                     Raylib.EndTextureMode();
                 }
                 bool offScreen = target.Begin(1280, 720, renderScale, samples);
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                DrawAll(renderer, material, frame, depthPass: false);
+                DrawAll(renderer, flat, instances, frame, depthPass: false);
                 if (offScreen)
                 {
                     target.End(1280, 720);
@@ -106,32 +92,37 @@ internal sealed class DrawList
         {
             Rlgl.UnloadFramebuffer(shadowMap.Id);
         }
-        unsafe
-        {
-            Raylib.MemFree(material.Maps);
-        }
+        instances.Dispose();
         Raylib.UnloadShader(flat);
         renderer.Dispose();
         Raylib.CloseWindow();
         return (drawn / seconds, raster);
     }
 
-    private static unsafe void DrawAll(Renderer renderer, Material material, List<Draw> frame, bool depthPass)
+    private static unsafe void DrawAll(Renderer renderer, Shader flat, InstanceBuffer instances, List<Draw> frame, bool depthPass)
     {
         Rlgl.EnableDepthTest();
+        instances.Clear();
+        foreach (var draw in frame)
+        {
+            if (draw.DepthPass == depthPass)
+            {
+                instances.Add(draw.Placements);
+            }
+        }
+        instances.Upload();
+        Rlgl.EnableShader(flat.Id);
+        int first = 0;
         foreach (var draw in frame)
         {
             if (draw.DepthPass != depthPass)
             {
                 continue;
             }
-            Rlgl.SetMatrixModelView(draw.View);
-            Rlgl.SetMatrixProjection(draw.Projection);
-            fixed (Matrix4x4* first = draw.Placements)
-            {
-                Raylib.DrawMeshInstanced(renderer.Upload(draw.Mesh).Mesh, material, first, draw.Placements.Length);
-            }
+            Rlgl.SetUniformMatrix(flat.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(draw.View, draw.Projection));
+            instances.Draw(renderer.Upload(draw.Mesh), first, draw.Placements.Length);
+            first += draw.Placements.Length;
         }
-        Rlgl.DrawRenderBatchActive();
+        InstanceBuffer.End();
     }
 }

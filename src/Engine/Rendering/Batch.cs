@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace IronWake.Engine.Rendering;
 
-/// <summary>The placements of one frame's renderers that share a mesh and colours, with their distances from the eye.</summary>
+/// <summary>The placements of one frame's renderers drawn in one call, with their distances from the eye.</summary>
 internal sealed class Batch
 {
     private readonly List<Matrix4x4> matrices = [];
@@ -12,6 +12,9 @@ internal sealed class Batch
     public int Count => matrices.Count;
 
     public List<Matrix4x4> Matrices => matrices;
+
+    /// <summary>Where its placements start in the frame's instance buffer.</summary>
+    public int First { get; set; }
 
     /// <summary>The bounding radius of the largest member, in metres.</summary>
     public float LargestRadius { get; private set; }

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace IronWake.Engine.Rendering;
 
 /// <summary>
-/// The few OpenGL calls the binding lacks (multisampled render buffers and blits), called through the function
+/// The few OpenGL calls the binding lacks (multisampled render buffers, blits and streamed vertex buffers), called through the function
 /// pointers the native library loaded for its own context. <see cref="Load"/> runs once the window is open.
 /// </summary>
 internal static unsafe class Gl
@@ -19,6 +19,8 @@ internal static unsafe class Gl
     public const uint Rgba8 = 0x8058;
     public const uint DepthComponent24 = 0x81A6;
     private const uint MaxSamplesParameter = 0x8D57;
+    private const uint ArrayBuffer = 0x8892;
+    private const uint StreamDraw = 0x88E0;
 
     [ProcessLifetime("OpenGL's entry points and limits, loaded as each window opens")]
     private static delegate* unmanaged<int, uint*, void> genRenderbuffers;
@@ -32,6 +34,8 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blitFramebuffer;
     [ProcessLifetime("OpenGL's entry points and limits, loaded as each window opens")]
     private static delegate* unmanaged<uint, int*, void> getIntegerv;
+    [ProcessLifetime("OpenGL's entry points and limits, loaded as each window opens")]
+    private static delegate* unmanaged<uint, nint, void*, uint, void> bufferData;
 
     /// <summary>The most samples a multisampled buffer may have here (0 when the driver offers none).</summary>
     [ProcessLifetime("OpenGL's entry points and limits, loaded as each window opens")]
@@ -48,6 +52,7 @@ internal static unsafe class Gl
         renderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Function("glRenderbufferStorageMultisample");
         blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Function("glBlitFramebuffer");
         getIntegerv = (delegate* unmanaged<uint, int*, void>)Function("glGetIntegerv");
+        bufferData = (delegate* unmanaged<uint, nint, void*, uint, void>)Function("glBufferData");
         int samples = 0;
         if (getIntegerv != null)
         {
@@ -65,6 +70,16 @@ internal static unsafe class Gl
         renderbufferStorageMultisample(Renderbuffer, samples, format, width, height);
         bindRenderbuffer(Renderbuffer, 0);
         return id;
+    }
+
+    /// <summary>
+    /// Replaces a vertex buffer's whole contents with new storage (the driver may still be reading the old), and leaves
+    /// it bound.
+    /// </summary>
+    public static void StreamArrayBuffer(uint id, void* data, int bytes)
+    {
+        Rlgl.EnableVertexBuffer(id);
+        bufferData(ArrayBuffer, bytes, data, StreamDraw);
     }
 
     public static void DeleteRenderbuffer(uint id) => deleteRenderbuffers(1, &id);

@@ -4,4 +4,7 @@ namespace IronWake.Engine.Rendering;
 internal sealed class GpuMesh(Raylib_cs.Mesh mesh)
 {
     public Raylib_cs.Mesh Mesh = mesh;
+
+    /// <summary>Whether its vertex array reads the instance matrix's slots once per instance (set once, kept by the array).</summary>
+    public bool InstanceSlotsReady;
 }

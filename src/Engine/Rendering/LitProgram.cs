@@ -10,7 +10,7 @@ internal sealed unsafe class LitProgram
         PointLights = pointLights;
         Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadowTaps, pointLights));
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "shadowMap"), ShadowMapUnit, ShaderUniformDataType.Int);
         ViewPosition = Location("viewPos");
         Emission = Location("emission");
         Ambient = Location("ambient");
@@ -24,6 +24,9 @@ internal sealed unsafe class LitProgram
         ShadowTexel = Location("shadowTexel");
         LightVP = Location("lightVP");
     }
+
+    /// <summary>The texture unit the sun's shadow map is bound to while the lit meshes are drawn.</summary>
+    public const int ShadowMapUnit = 1;
 
     /// <summary>How many point lights every fragment adds up.</summary>
     public int PointLights { get; }

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace IronWake.Engine.Rendering;
 
 /// <summary>
-/// Draws one frame in the open window: the sun's shadow map, the lit meshes (instanced, one call per mesh and colour),
+/// Draws one frame in the open window: the sun's shadow map, the lit meshes (instanced, one call per mesh, glow and light set),
 /// particles as camera-facing quads (off screen when multisampled or at a render scale), then the UI hooks at full resolution. Owns every GPU resource and frees them with the window.
 /// </summary>
 internal sealed unsafe class Renderer : IDisposable
@@ -18,13 +18,12 @@ internal sealed unsafe class Renderer : IDisposable
 
     private readonly Dictionary<(int ShadowTaps, int PointLights), LitProgram> programs = [];
     private readonly Shader depth;
-    private Material litMaterial;
-    private readonly Material depthMaterial;
     private readonly Texture2D particleTexture;
     private readonly List<Mesh> uploaded = [];
     private readonly Dictionary<BatchKey, Batch> batches = [];
     private readonly List<(BatchKey Key, Batch Batch)> drawOrder = [];
-    private readonly Dictionary<Mesh, List<Matrix4x4>> casters = [];
+    private readonly Dictionary<Mesh, Batch> casters = [];
+    private readonly InstanceBuffer instances = new();
     private readonly SceneLights lights = new();
     private readonly SceneTarget target = new();
     private RenderTexture2D shadowMap;
@@ -34,9 +33,6 @@ internal sealed unsafe class Renderer : IDisposable
     {
         depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depth, "instanceTransform");
-        litMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial = Raylib.LoadMaterialDefault();
-        depthMaterial.Shader = depth;
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         particleTexture = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
@@ -44,9 +40,9 @@ internal sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>
-    /// Told of every instanced draw as it is made: the mesh, its placements (as the native library takes them, valid during
-    /// the call only) and whether it is the sun's depth pass; the matrices in force are the draw's own. Benchmarks replay a
-    /// frame's work with it.
+    /// Told of every instanced draw as it is made: the mesh, its placements (as <see cref="InstanceBuffer.Add"/> takes
+    /// them, valid during the call only) and whether it is the sun's depth pass; the matrices in force are the draw's own.
+    /// Benchmarks replay a frame's work with it.
     /// </summary>
     internal static DrawObserver? Observer { get; set; }
 
@@ -79,6 +75,7 @@ internal sealed unsafe class Renderer : IDisposable
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         Collect(camera, eye, far);
+        Stage();
         var sun = FindSun();
         Matrix4x4 lightVP = Matrix4x4.Identity;
         bool shadows = sun is { Shadows: true } && Quality.ShadowsEnabled;
@@ -93,7 +90,13 @@ internal sealed unsafe class Renderer : IDisposable
         Rlgl.SetClipPlanes(camera.Near, far);
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, camera.Transform.Up, Math.Clamp(camera.FieldOfView, 1, 179), CameraProjection.Perspective));
         int taps = !shadows ? 0 : Quality.Tier >= 2 ? 9 : 1;
-        litMaterial.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadows ? shadowMap.Depth : default;
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(LitProgram.ShadowMapUnit);
+            Rlgl.EnableTexture(shadowMap.Depth.Id);
+        }
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        LitProgram? current = null;
         Span<Vector4> positions = stackalloc Vector4[Shaders.MaxPointLights];
         Span<Vector4> colors = stackalloc Vector4[Shaders.MaxPointLights];
         Span<Vector4> directions = stackalloc Vector4[Shaders.MaxPointLights];
@@ -105,29 +108,38 @@ internal sealed unsafe class Renderer : IDisposable
             }
             foreach (var (key, batch) in drawOrder)
             {
-                if ((key.Color.A < 1) != pass)
+                if (key.SeeThrough != pass)
                 {
                     continue;
                 }
                 int count = lights.Fill(key.Lights, positions, colors, directions);
                 var program = Program(taps, count);
+                if (program != current)
+                {
+                    Rlgl.EnableShader(program.Shader.Id);
+                    current = program;
+                }
                 if (program.FrameSet != frame)
                 {
-                    SetFrameUniforms(program, eye, far, sun, lightVP);
+                    SetFrameUniforms(program, eye, far, sun, lightVP, viewProjection);
                     program.FrameSet = frame;
                 }
-                litMaterial.Shader = program.Shader;
                 if (count > 0)
                 {
                     Raylib.SetShaderValueV(program.Shader, program.PointPosition, positions, ShaderUniformDataType.Vec4, count);
                     Raylib.SetShaderValueV(program.Shader, program.PointColor, colors, ShaderUniformDataType.Vec4, count);
                     Raylib.SetShaderValueV(program.Shader, program.PointDir, directions, ShaderUniformDataType.Vec4, count);
                 }
-                litMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = key.Color.ToRaylib();
                 var emission = new Vector3(key.Emission.R, key.Emission.G, key.Emission.B);
                 Raylib.SetShaderValue(program.Shader, program.Emission, emission, ShaderUniformDataType.Vec3);
-                DrawInstanced(key.Mesh, litMaterial, batch.Matrices);
+                DrawInstanced(key.Mesh, batch, depthPass: false);
             }
+        }
+        InstanceBuffer.End();
+        if (shadows)
+        {
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
         }
         Rlgl.EnableDepthMask();
         DrawParticles(camera, eye, far);
@@ -153,9 +165,9 @@ internal sealed unsafe class Renderer : IDisposable
         {
             batch.Clear();
         }
-        foreach (var list in casters.Values)
+        foreach (var caster in casters.Values)
         {
-            list.Clear();
+            caster.Clear();
         }
         var viewProjection = camera.ViewMatrix * camera.ProjectionFor(camera.Near, far);
         Span<Plane> planes = stackalloc Plane[5];
@@ -174,10 +186,9 @@ internal sealed unsafe class Renderer : IDisposable
             var placement = renderer.Transform.LocalToWorld;
             var centre = Vector3.Transform(mesh.Bounds.Center, placement);
             float radius = mesh.Bounds.Extents.Length() * MaxScale(placement);
-            var matrix = RaylibConvert.Matrix(placement);
             if (shadows && renderer.CastShadows && Vector3.Distance(centre, shadowCentre) < ShadowRadius + radius)
             {
-                ListFor(casters, mesh.Coarse ?? mesh).Add(matrix);
+                BatchFor(casters, mesh.Coarse ?? mesh).Add(placement, 0, radius);
             }
             float distance = Vector3.Distance(centre, eye);
             if (distance - radius > far || !InFrustum(planes, centre, radius))
@@ -189,9 +200,8 @@ internal sealed unsafe class Renderer : IDisposable
             {
                 mesh = coarse;
             }
-            var key = new BatchKey(mesh, renderer.Color, renderer.Emission, lights.Reaching(centre, radius));
-            ref var batch = ref CollectionsMarshal.GetValueRefOrAddDefault(batches, key, out _);
-            (batch ??= new Batch()).Add(matrix, distance, radius);
+            var key = new BatchKey(mesh, renderer.Emission, lights.Reaching(centre, radius), renderer.Color.A < 1);
+            BatchFor(batches, key).Add(Tinted(placement, renderer.Color), distance, radius);
         }
         // Small things first and near before far, so large ground meshes drawn later are mostly hidden before shading.
         drawOrder.Clear();
@@ -199,17 +209,43 @@ internal sealed unsafe class Renderer : IDisposable
         {
             if (batch.Count > 0)
             {
-                batch.Sort(nearFirst: key.Color.A >= 1);
+                batch.Sort(nearFirst: !key.SeeThrough);
                 drawOrder.Add((key, batch));
             }
         }
         drawOrder.Sort((a, b) => a.Batch.LargestRadius.CompareTo(b.Batch.LargestRadius));
     }
 
-    private static List<Matrix4x4> ListFor(Dictionary<Mesh, List<Matrix4x4>> lists, Mesh key)
+    private static Batch BatchFor<TKey>(Dictionary<TKey, Batch> batches, TKey key)
+        where TKey : notnull
     {
-        ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(lists, key, out _);
-        return list ??= [];
+        ref var batch = ref CollectionsMarshal.GetValueRefOrAddDefault(batches, key, out _);
+        return batch ??= new Batch();
+    }
+
+    // A placement's bottom row is always 0 0 0 1; the lit program reads the colour from it, so colours share a draw.
+    private static Matrix4x4 Tinted(Matrix4x4 placement, Color color)
+    {
+        placement.M14 = color.R;
+        placement.M24 = color.G;
+        placement.M34 = color.B;
+        placement.M44 = color.A;
+        return placement;
+    }
+
+    // Every placement of the frame into the instance buffer at once, before the first draw.
+    private void Stage()
+    {
+        instances.Clear();
+        foreach (var caster in casters.Values)
+        {
+            caster.First = instances.Add(CollectionsMarshal.AsSpan(caster.Matrices));
+        }
+        foreach (var (_, batch) in drawOrder)
+        {
+            batch.First = instances.Add(CollectionsMarshal.AsSpan(batch.Matrices));
+        }
+        instances.Upload();
     }
 
     private static float MaxScale(Matrix4x4 m) => MathF.Sqrt(Math.Max(
@@ -280,13 +316,16 @@ internal sealed unsafe class Renderer : IDisposable
         Rlgl.SetClipPlanes(1, ShadowDistance * 2);
         Raylib.BeginMode3D(new Camera3D(centre - (direction * ShadowDistance), centre, up, ShadowRadius * 2, CameraProjection.Orthographic));
         var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        foreach (var (mesh, matrices) in casters)
+        Rlgl.EnableShader(depth.Id);
+        Rlgl.SetUniformMatrix(depth.Locs[(int)ShaderLocationIndex.MatrixMvp], lightVP);
+        foreach (var (mesh, caster) in casters)
         {
-            if (matrices.Count > 0)
+            if (caster.Count > 0)
             {
-                DrawInstanced(mesh, depthMaterial, matrices);
+                DrawInstanced(mesh, caster, depthPass: true);
             }
         }
+        InstanceBuffer.End();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         return lightVP;
@@ -319,9 +358,10 @@ internal sealed unsafe class Renderer : IDisposable
         shadowMapSize = 0;
     }
 
-    private void SetFrameUniforms(LitProgram program, Vector3 eye, float far, Light? sun, Matrix4x4 lightVP)
+    private void SetFrameUniforms(LitProgram program, Vector3 eye, float far, Light? sun, Matrix4x4 lightVP, Matrix4x4 viewProjection)
     {
         var lit = program.Shader;
+        Rlgl.SetUniformMatrix(lit.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
         var ambient = SceneEnvironment.Ambient;
         Raylib.SetShaderValue(lit, program.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, program.ViewPosition, eye, ShaderUniformDataType.Vec3);
@@ -364,15 +404,10 @@ internal sealed unsafe class Renderer : IDisposable
 
     private static Vector3 Strength(Light light) => new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
 
-    private void DrawInstanced(Mesh mesh, Material material, List<Matrix4x4> matrices)
+    private void DrawInstanced(Mesh mesh, Batch batch, bool depthPass)
     {
-        var gpu = Upload(mesh);
-        var span = CollectionsMarshal.AsSpan(matrices);
-        Observer?.Invoke(mesh, span, material.Shader.Id == depth.Id);
-        fixed (Matrix4x4* first = span)
-        {
-            Raylib.DrawMeshInstanced(gpu.Mesh, material, first, span.Length);
-        }
+        Observer?.Invoke(mesh, CollectionsMarshal.AsSpan(batch.Matrices), depthPass);
+        instances.Draw(Upload(mesh), batch.First, batch.Count);
         DrawCalls++;
     }
 
@@ -478,9 +513,7 @@ internal sealed unsafe class Renderer : IDisposable
         target.Dispose();
         UnloadShadowMap();
         Raylib.UnloadTexture(particleTexture);
-        // The materials' map arrays only: their shaders and textures are freed here by hand.
-        Raylib.MemFree(litMaterial.Maps);
-        Raylib.MemFree(depthMaterial.Maps);
+        instances.Dispose();
         foreach (var program in programs.Values)
         {
             Raylib.UnloadShader(program.Shader);

@@ -16,6 +16,7 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        // The placement's axes and position; its bottom row, always 0 0 0 1, carries the renderer's colour instead.
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
@@ -23,12 +24,12 @@ internal static class Shaders
         out vec4 fragColor;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec4 world = vec4(m * vertexPosition + instanceTransform[3].xyz, 1.0);
             fragPosition = world.xyz;
             // The cofactor matrix turns normals like the inverse transpose (up to length), without an inverse per vertex.
-            mat3 m = mat3(instanceTransform);
             fragNormal = normalize(cross(m[1], m[2]) * vertexNormal.x + cross(m[2], m[0]) * vertexNormal.y + cross(m[0], m[1]) * vertexNormal.z);
-            fragColor = vertexColor;
+            fragColor = vertexColor * vec4(instanceTransform[0].w, instanceTransform[1].w, instanceTransform[2].w, instanceTransform[3].w);
             gl_Position = mvp * world;
         }
         """;
@@ -45,7 +46,6 @@ internal static class Shaders
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 viewPos;
         uniform vec3 ambient;
@@ -92,7 +92,7 @@ internal static class Shaders
 
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = fragColor;
             vec3 n = normalize(fragNormal);
             n = gl_FrontFacing ? n : -n;
             vec3 toEye = normalize(viewPos - fragPosition);
@@ -133,7 +133,8 @@ internal static class Shaders
         uniform mat4 mvp;
         void main()
         {
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            // The bottom row may carry a colour: only the axes and position place the vertex.
+            gl_Position = mvp * vec4(mat3(instanceTransform) * vertexPosition + instanceTransform[3].xyz, 1.0);
         }
         """;
 
