@@ -12,9 +12,11 @@ internal sealed unsafe class Renderer : IDisposable
 {
     private const float ShadowDistance = 150;
 
-    // Below this many pixels of radius a round shape is drawn with its coarser facets, and with coarser still below a
-    // quarter of that, and so on: their edges stray from the true outline by under a pixel.
+    // Below this many pixels of radius a round shape is drawn with its coarser facets (12 round), and with coarser still
+    // (8, then 4 round) each time its size falls by another FacetStep: their edges stray from the true outline by under a
+    // pixel.
     private const float FineRadius = 20;
+    private const float FacetStep = 2.5f;
 
     private readonly Dictionary<(int ShadowTaps, int PointLights), LitProgram> programs = [];
     private readonly Shader depth;
@@ -196,7 +198,7 @@ internal sealed unsafe class Renderer : IDisposable
                 continue;
             }
             float pixels = radius * focal / Math.Max(distance, camera.Near);
-            for (float below = FineRadius; mesh.Coarse is { } coarse && pixels < below; below /= 4)
+            for (float below = FineRadius; mesh.Coarse is { } coarse && pixels < below; below /= FacetStep)
             {
                 mesh = coarse;
             }
