@@ -10,6 +10,7 @@ internal static class Primitives
 
     // Round shapes come in four finenesses, segments round and rings from pole to pole, for shapes covering many pixels,
     // some, a few, and about one (a far zombie's eye or hand, where even eight sides cost triangles nobody sees).
+    // Cylinders and cones use the segments only.
     [ProcessLifetime("a table, never written")]
     private static readonly (int Segments, int Rings)[] Finenesses = [(Segments, 16), (12, 8), (8, 4), (4, 2)];
 
@@ -57,68 +58,68 @@ internal static class Primitives
 
     public static Mesh Capsule() => Round("Capsule", halfLength: 0.5f);
 
-    private static Mesh Round(string name, float halfLength)
-    {
-        Mesh? coarser = null;
-        for (int i = Finenesses.Length - 1; i >= 0; i--)
-        {
-            var (segments, rings) = Finenesses[i];
-            var b = new Builder();
-            Capsule(b, radius: 0.5f, halfLength, segments, rings);
-            var mesh = b.Build(i == 0 ? name : $"{name} {segments}x{rings}");
-            coarser = coarser is null ? mesh : mesh.WithCoarse(coarser);
-        }
-        return coarser!;
-    }
+    private static Mesh Round(string name, float halfLength) =>
+        InFinenesses(name, ringed: true, (b, segments, rings) => Capsule(b, radius: 0.5f, halfLength, segments, rings));
 
-    public static Mesh Cylinder()
+    public static Mesh Cylinder() => InFinenesses("Cylinder", ringed: false, (b, segments, _) =>
     {
-        var b = new Builder();
         int first = b.Count;
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            var dir = Around(s);
+            var dir = Around(s, segments);
             b.Vertex((dir * 0.5f) - Vector3.UnitY, dir);
             b.Vertex((dir * 0.5f) + Vector3.UnitY, dir);
         }
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             int i = first + (s * 2);
             b.Quad(i, i + 2, i + 3, i + 1);
         }
-        Disc(b, 1, Vector3.UnitY);
-        Disc(b, -1, -Vector3.UnitY);
-        return b.Build("Cylinder");
-    }
+        Disc(b, 1, Vector3.UnitY, segments);
+        Disc(b, -1, -Vector3.UnitY, segments);
+    });
 
-    public static Mesh Cone()
+    public static Mesh Cone() => InFinenesses("Cone", ringed: false, (b, segments, _) =>
     {
-        var b = new Builder();
         const float slope = 0.5f; // radius over height
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
-            var a = Around(s);
-            var c = Around(s + 1);
-            var mid = Around(s + 0.5f);
+            var a = Around(s, segments);
+            var c = Around(s + 1, segments);
+            var mid = Around(s + 0.5f, segments);
             var side = Vector3.Normalize(new Vector3(mid.X, slope, mid.Z));
             int i0 = b.Vertex((a * 0.5f) - (Vector3.UnitY * 0.5f), Vector3.Normalize(new Vector3(a.X, slope, a.Z)));
             int i1 = b.Vertex((c * 0.5f) - (Vector3.UnitY * 0.5f), Vector3.Normalize(new Vector3(c.X, slope, c.Z)));
             int tip = b.Vertex(Vector3.UnitY * 0.5f, side);
             b.Triangle(i0, i1, tip);
         }
-        Disc(b, -0.5f, -Vector3.UnitY);
-        return b.Build("Cone");
+        Disc(b, -0.5f, -Vector3.UnitY, segments);
+    });
+
+    // The shape built at every fineness, finest first, each holding the next coarser one.
+    private static Mesh InFinenesses(string name, bool ringed, Action<Builder, int, int> build)
+    {
+        Mesh? coarser = null;
+        for (int i = Finenesses.Length - 1; i >= 0; i--)
+        {
+            var (segments, rings) = Finenesses[i];
+            var b = new Builder();
+            build(b, segments, rings);
+            var mesh = b.Build(i == 0 ? name : ringed ? $"{name} {segments}x{rings}" : $"{name} {segments}");
+            coarser = coarser is null ? mesh : mesh.WithCoarse(coarser);
+        }
+        return coarser!;
     }
 
-    private static void Disc(Builder b, float y, Vector3 normal)
+    private static void Disc(Builder b, float y, Vector3 normal, int segments)
     {
         int centre = b.Vertex(new Vector3(0, y, 0), normal);
         int first = b.Count;
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            b.Vertex((Around(s) * 0.5f) + new Vector3(0, y, 0), normal);
+            b.Vertex((Around(s, segments) * 0.5f) + new Vector3(0, y, 0), normal);
         }
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             b.Triangle(centre, first + s, first + s + 1);
         }
@@ -160,7 +161,7 @@ internal static class Primitives
         }
     }
 
-    private static Vector3 Around(float step, int segments = Segments)
+    private static Vector3 Around(float step, int segments)
     {
         float angle = MathF.Tau * step / segments;
         return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
