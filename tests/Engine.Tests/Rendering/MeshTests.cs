@@ -75,6 +75,16 @@ public sealed class MeshTests
             }
             Assert.Null(round.Coarse!.Coarse!.Coarse!.Coarse);
         }
+        foreach (var straight in new[] { Mesh.Cylinder(), Mesh.Cone() })
+        {
+            for (var (mesh, steps) = (straight, 0); steps < 3; (mesh, steps) = (mesh.Coarse!, steps + 1))
+            {
+                var coarse = mesh.Coarse!;
+                Assert.True(Vector3.Distance(straight.Bounds.Size, coarse.Bounds.Size) < 1e-3f, $"{coarse.Name}: {coarse.Bounds.Size}");
+                Assert.True(coarse.TriangleCount < mesh.TriangleCount, $"{coarse.Name}: {coarse.TriangleCount} of {mesh.TriangleCount} triangles");
+            }
+            Assert.Null(straight.Coarse!.Coarse!.Coarse!.Coarse);
+        }
         Assert.Null(Mesh.Cube().Coarse);
 
         var rock = Mesh.Merge("rock", [(Mesh.Sphere(), Matrix4x4.Identity, Color.Red), (Mesh.Cube(), Matrix4x4.CreateTranslation(1, 0, 0), Color.Blue)]);

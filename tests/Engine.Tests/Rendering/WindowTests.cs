@@ -90,6 +90,38 @@ public sealed class WindowTests
     }
 
     [WindowFact]
+    public void CubesOfEveryColourShareOneDrawAndEachKeepsItsOwnColour()
+    {
+        BuildGroundCubeAndSun();
+        var green = Solid("green", Mesh.Cube(), Color.Green, new Vector3(-2, 0.5f, 0));
+        var blue = Solid("blue", Mesh.Cube(), Color.Blue, new Vector3(2, 0.5f, 0));
+        var glass = Solid("glass", Mesh.Cube(), Color.White.WithAlpha(0.5f), new Vector3(0, 0.5f, -3), 0.5f);
+        var draws = new List<(int Cubes, bool DepthPass)>();
+        Renderer.Observer = (mesh, placements, depthPass) =>
+        {
+            if (mesh == Mesh.Cube())
+            {
+                draws.Add((placements.Length, depthPass));
+            }
+        };
+
+        var image = Render("colours-in-one-draw", frames: 1);
+
+        // The three solid cubes in one draw, the see-through one after them in its own, and all four in the shadow map.
+        Assert.Equal([(4, true), (3, false), (1, false)], draws);
+        var top = At(image, new Vector3(0, 1, 0), 1);
+        var greenTop = At(image, green.Transform.Position + new Vector3(0, 0.5f, 0), 1);
+        var blueTop = At(image, blue.Transform.Position + new Vector3(0, 0.5f, 0), 1);
+        Assert.True(top.R > 2 * top.G && top.R > 2 * top.B, $"red cube is {top}");
+        Assert.True(greenTop.G > 2 * greenTop.R && greenTop.G > 2 * greenTop.B, $"green cube is {greenTop}");
+        Assert.True(blueTop.B > 2 * blueTop.R && blueTop.B > 2 * blueTop.G, $"blue cube is {blueTop}");
+        // Half white over the ground: lighter than the ground, short of the white it would be on its own.
+        var glassTop = At(image, glass.Transform.Position + new Vector3(0, 0.25f, 0), 1);
+        var beside = At(image, new Vector3(-0.8f, 0, -3), 1);
+        Assert.True(Brightness(glassTop) > Brightness(beside) + 0.1f && Brightness(glassTop) < 0.9f, $"glass top {glassTop} against the ground beside it {beside}");
+    }
+
+    [WindowFact]
     public void ColouredPointLightTintsOnlyWhatItReaches()
     {
         BuildGroundCubeAndSun();
