@@ -2,13 +2,13 @@ using Raylib_cs;
 
 namespace IronWake.Engine.Rendering;
 
-/// <summary>One build of the lit program (shadow taps and point light count) and its uniform locations, looked up once.</summary>
+/// <summary>One build of the lit program (shadow taps, light and spot counts) and its uniform locations, looked up once.</summary>
 internal sealed unsafe class LitProgram
 {
-    public LitProgram(int shadowTaps, int pointLights)
+    public LitProgram(int shadowTaps, int pointLights, int spotLights)
     {
         PointLights = pointLights;
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadowTaps, pointLights));
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(shadowTaps, pointLights, spotLights));
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "shadowMap"), ShadowMapUnit, ShaderUniformDataType.Int);
         ViewPosition = Location("viewPos");

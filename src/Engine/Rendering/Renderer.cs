@@ -18,7 +18,7 @@ internal sealed unsafe class Renderer : IDisposable
     private const float FineRadius = 20;
     private const float FacetStep = 2.5f;
 
-    private readonly Dictionary<(int ShadowTaps, int PointLights), LitProgram> programs = [];
+    private readonly Dictionary<(int ShadowTaps, int PointLights, int SpotLights), LitProgram> programs = [];
     private readonly Shader depth;
     private readonly Texture2D particleTexture;
     private readonly List<Mesh> uploaded = [];
@@ -114,8 +114,8 @@ internal sealed unsafe class Renderer : IDisposable
                 {
                     continue;
                 }
-                int count = lights.Fill(key.Lights, positions, colors, directions);
-                var program = Program(taps, count);
+                var (count, spots) = lights.Fill(key.Lights, positions, colors, directions);
+                var program = Program(taps, count, spots);
                 if (program != current)
                 {
                     Rlgl.EnableShader(program.Shader.Id);
@@ -154,11 +154,11 @@ internal sealed unsafe class Renderer : IDisposable
 
     private static float ShadowRadius => Quality.Tier >= 2 ? 45 : 30;
 
-    // One build per shadow lookup and light count, each made the first time a frame needs it.
-    private LitProgram Program(int shadowTaps, int pointLights)
+    // One build per shadow lookup, light count and spot count, each made the first time a frame needs it.
+    private LitProgram Program(int shadowTaps, int pointLights, int spotLights)
     {
-        ref var program = ref CollectionsMarshal.GetValueRefOrAddDefault(programs, (shadowTaps, pointLights), out _);
-        return program ??= new LitProgram(shadowTaps, pointLights);
+        ref var program = ref CollectionsMarshal.GetValueRefOrAddDefault(programs, (shadowTaps, pointLights, spotLights), out _);
+        return program ??= new LitProgram(shadowTaps, pointLights, spotLights);
     }
 
     private void Collect(Camera camera, Vector3 eye, float far)
@@ -202,7 +202,7 @@ internal sealed unsafe class Renderer : IDisposable
             {
                 mesh = coarse;
             }
-            var key = new BatchKey(mesh, renderer.Emission, lights.Reaching(centre, radius), renderer.Color.A < 1);
+            var key = new BatchKey(mesh, renderer.Emission, lights.Reaching(centre, radius, WorldExtents(mesh.Bounds.Extents, placement)), renderer.Color.A < 1);
             BatchFor(batches, key).Add(Tinted(placement, renderer.Color), distance, radius);
         }
         // Small things first and near before far, so large ground meshes drawn later are mostly hidden before shading.
@@ -249,6 +249,10 @@ internal sealed unsafe class Renderer : IDisposable
         }
         instances.Upload();
     }
+
+    // Half sizes along the world's axes of a local box turned and scaled by a placement.
+    private static Vector3 WorldExtents(Vector3 local, Matrix4x4 m) =>
+        (local.X * Vector3.Abs(new Vector3(m.M11, m.M12, m.M13))) + (local.Y * Vector3.Abs(new Vector3(m.M21, m.M22, m.M23))) + (local.Z * Vector3.Abs(new Vector3(m.M31, m.M32, m.M33)));
 
     private static float MaxScale(Matrix4x4 m) => MathF.Sqrt(Math.Max(
         (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),

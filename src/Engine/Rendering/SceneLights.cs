@@ -48,15 +48,16 @@ internal sealed class SceneLights
     }
 
     /// <summary>
-    /// The set of lights that reach a sphere (a centre and radius in metres), at most <see cref="Shaders.MaxPointLights"/>
-    /// of them: past that, the nearest.
+    /// The set of lights that reach a thing: the sphere round it (a centre and radius in metres) and its box in the world
+    /// (the same centre, half sizes along the world's axes), at most <see cref="Shaders.MaxPointLights"/> of them: past
+    /// that, the nearest. The box spares a flat tile the lamps that reach only the air above it.
     /// </summary>
-    public ulong Reaching(Vector3 centre, float radius)
+    public ulong Reaching(Vector3 centre, float radius, Vector3 extents)
     {
         ulong set = 0;
         for (int i = 0; i < reaches.Count; i++)
         {
-            if (Reaches(reaches[i], centre, radius))
+            if (Reaches(reaches[i], centre, radius, extents))
             {
                 set |= 1UL << i;
             }
@@ -64,22 +65,34 @@ internal sealed class SceneLights
         return ulong.PopCount(set) <= (ulong)Shaders.MaxPointLights ? set : Nearest(set, centre);
     }
 
-    /// <summary>Writes the shader's values for the lights of a set, in bit order, and gives how many there are.</summary>
-    public int Fill(ulong set, Span<Vector4> positions, Span<Vector4> colors, Span<Vector4> directions)
+    /// <summary>
+    /// Writes the shader's values for the lights of a set, spots first (in bit order, then the point lights), and gives
+    /// how many there are and how many of them are spots.
+    /// </summary>
+    public (int Count, int Spots) Fill(ulong set, Span<Vector4> positions, Span<Vector4> colors, Span<Vector4> directions)
     {
         int count = 0;
-        for (; set != 0; set &= set - 1)
+        int spotCount = 0;
+        foreach (bool spots in (ReadOnlySpan<bool>)[true, false])
         {
-            int i = BitOperations.TrailingZeroCount(set);
-            var light = lights[i];
-            var reach = reaches[i];
-            float range = Math.Max(0.01f, reach.Range);
-            positions[count] = new Vector4(reach.Position, 1 / (range * range));
-            // A spot fades in over the outer quarter of its cone, in cosines; a point light's cone test always passes.
-            colors[count] = new Vector4(new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity, reach.Spot ? reach.Cos : -2);
-            directions[count++] = new Vector4(reach.Axis, reach.Spot ? 1 / Math.Max(1e-4f, (1 - reach.Cos) * 0.25f) : 1);
+            spotCount = spots ? 0 : count;
+            for (ulong left = set; left != 0; left &= left - 1)
+            {
+                int i = BitOperations.TrailingZeroCount(left);
+                var reach = reaches[i];
+                if (reach.Spot != spots)
+                {
+                    continue;
+                }
+                var light = lights[i];
+                float range = Math.Max(0.01f, reach.Range);
+                positions[count] = new Vector4(reach.Position, 1 / (range * range));
+                // A spot fades in over the outer quarter of its cone, in cosines.
+                colors[count] = new Vector4(new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity, reach.Cos);
+                directions[count++] = new Vector4(reach.Axis, 1 / Math.Max(1e-4f, (1 - reach.Cos) * 0.25f));
+            }
         }
-        return count;
+        return (count, spotCount);
     }
 
     private static float Gap(Light light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
@@ -96,12 +109,13 @@ internal sealed class SceneLights
         return true;
     }
 
-    private static bool Reaches(in Reach reach, Vector3 centre, float radius)
+    private static bool Reaches(in Reach reach, Vector3 centre, float radius, Vector3 extents)
     {
         var offset = centre - reach.Position;
         float squared = offset.LengthSquared();
         float reachable = reach.Range + radius;
-        if (squared > reachable * reachable)
+        var outside = Vector3.Max(Vector3.Abs(offset) - extents, Vector3.Zero);
+        if (squared > reachable * reachable || outside.LengthSquared() > reach.Range * reach.Range)
         {
             return false;
         }

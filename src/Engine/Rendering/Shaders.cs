@@ -36,11 +36,11 @@ internal static class Shaders
 
     /// <summary>
     /// The lit fragment program with the sun's shadow lookup built in for 0 (none), 1 or 9 (filtered) taps, and a loop over
-    /// a set number of point lights. Features are chosen when compiling, not by run-time branches or counts: a software
-    /// rasteriser pays for both sides of every branch and for every light a loop could reach.
+    /// a set number of point lights, the first of them spots. Features are chosen when compiling, not by run-time branches
+    /// or counts: a software rasteriser pays for both sides of every branch and for every light a loop could reach.
     /// </summary>
-    public static string LitFragment(int shadowTaps, int pointLights) =>
-        $"#version 330\n#define SHADOW_TAPS {shadowTaps}\n#define POINT_LIGHTS {pointLights}\n#define POINT_SLOTS {Math.Max(1, pointLights)}\n" + LitFragmentBody;
+    public static string LitFragment(int shadowTaps, int pointLights, int spotLights) =>
+        $"#version 330\n#define SHADOW_TAPS {shadowTaps}\n#define POINT_LIGHTS {pointLights}\n#define SPOT_LIGHTS {spotLights}\n#define POINT_SLOTS {Math.Max(1, pointLights)}\n" + LitFragmentBody;
 
     private const string LitFragmentBody = """
         in vec3 fragPosition;
@@ -54,8 +54,8 @@ internal static class Shaders
         uniform vec3 directionalColor[2];
         // xyz: where the light is; w: one over its range squared.
         uniform vec4 pointPosition[POINT_SLOTS];
-        // rgb: colour times intensity; w: where a spot's edge begins, as the cosine of the angle off its axis (-2 for a
-        // point light, which makes the cone test always pass).
+        // The first SPOT_LIGHTS are spots. rgb: colour times intensity; w: where a spot's edge begins, as the cosine of
+        // the angle off its axis.
         uniform vec4 pointColor[POINT_SLOTS];
         // xyz: a spot's axis; w: one over the width of its soft edge, in the same cosines.
         uniform vec4 pointDir[POINT_SLOTS];
@@ -116,8 +116,13 @@ internal static class Shaders
                 float squared = dot(offset, offset);
                 vec3 toLight = offset * inversesqrt(max(squared, 1e-8));
                 float fade = clamp(1.0 - squared * pointPosition[i].w, 0.0, 1.0);
-                float edge = clamp((dot(-toLight, pointDir[i].xyz) - pointColor[i].w) * pointDir[i].w, 0.0, 1.0);
-                fade *= fade * edge * edge * (3.0 - 2.0 * edge);
+                fade *= fade;
+                // The loop is unrolled, so this test is settled when compiling: point lights skip the cone.
+                if (i < SPOT_LIGHTS)
+                {
+                    float edge = clamp((dot(-toLight, pointDir[i].xyz) - pointColor[i].w) * pointDir[i].w, 0.0, 1.0);
+                    fade *= edge * edge * (3.0 - 2.0 * edge);
+                }
                 light += pointColor[i].rgb * (max(dot(n, toLight), 0.0) * fade);
             }
             vec3 color = base.rgb * light + shine + emission;
