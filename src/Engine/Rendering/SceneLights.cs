@@ -71,28 +71,30 @@ internal sealed class SceneLights
     /// </summary>
     public (int Count, int Spots) Fill(ulong set, Span<Vector4> positions, Span<Vector4> colors, Span<Vector4> directions)
     {
-        int count = 0;
-        int spotCount = 0;
-        foreach (bool spots in (ReadOnlySpan<bool>)[true, false])
+        int spots = Write(set, spot: true, 0, positions, colors, directions);
+        return (Write(set, spot: false, spots, positions, colors, directions), spots);
+    }
+
+    // Writes the set's lights of one kind from slot `first` on, and gives the slot after the last.
+    private int Write(ulong set, bool spot, int first, Span<Vector4> positions, Span<Vector4> colors, Span<Vector4> directions)
+    {
+        int count = first;
+        for (; set != 0; set &= set - 1)
         {
-            spotCount = spots ? 0 : count;
-            for (ulong left = set; left != 0; left &= left - 1)
+            int i = BitOperations.TrailingZeroCount(set);
+            var reach = reaches[i];
+            if (reach.Spot != spot)
             {
-                int i = BitOperations.TrailingZeroCount(left);
-                var reach = reaches[i];
-                if (reach.Spot != spots)
-                {
-                    continue;
-                }
-                var light = lights[i];
-                float range = Math.Max(0.01f, reach.Range);
-                positions[count] = new Vector4(reach.Position, 1 / (range * range));
-                // A spot fades in over the outer quarter of its cone, in cosines.
-                colors[count] = new Vector4(new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity, reach.Cos);
-                directions[count++] = new Vector4(reach.Axis, 1 / Math.Max(1e-4f, (1 - reach.Cos) * 0.25f));
+                continue;
             }
+            var light = lights[i];
+            float range = Math.Max(0.01f, reach.Range);
+            positions[count] = new Vector4(reach.Position, 1 / (range * range));
+            // A spot fades in over the outer quarter of its cone, in cosines.
+            colors[count] = new Vector4(new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity, reach.Cos);
+            directions[count++] = new Vector4(reach.Axis, 1 / Math.Max(1e-4f, (1 - reach.Cos) * 0.25f));
         }
-        return (count, spotCount);
+        return count;
     }
 
     private static float Gap(Light light, Vector3 eye) => Vector3.Distance(light.Transform.Position, eye) - light.Range;
